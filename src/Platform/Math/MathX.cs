@@ -71,7 +71,8 @@ public static class MathX
         // A large starting velocity can carry the spring past the target; stop on it instead.
         if ((target - current > 0f) == (output > target))
         {
-            velocity += 0f;
+            output = target;
+            velocity = 0f;
         }
 
         return output;

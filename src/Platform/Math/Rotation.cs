@@ -53,7 +53,10 @@ public static class Rotation
         var remainder = Quaternion.Conjugate(AxisRadians(Vector3.UnitY, yaw) * AxisRadians(Vector3.UnitX, pitch)) * q;
         var roll = 2f * MathF.Atan2(remainder.Z, remainder.W);
 
-        return new Vector3(Wrap360(pitch * MathX.Rad2Deg), Wrap360(yaw * MathX.Rad2Deg), Wrap360(roll * MathX.Rad2Deg));
+        return new Vector3(
+            MathX.Repeat(pitch * MathX.Rad2Deg, 360f),
+            MathX.Repeat(yaw * MathX.Rad2Deg, 360f),
+            MathX.Repeat(roll * MathX.Rad2Deg, 360f));
     }
 
     /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/> (need not be unit), with the same sign rule as <see cref="Euler(float, float, float)"/>; identity for a zero axis.</summary>
@@ -187,11 +190,4 @@ public static class Rotation
     }
 
     private static Quaternion AxisRadians(Vector3 unitAxis, float radians) => Quaternion.CreateFromAxisAngle(unitAxis, radians);
-
-    private static float Wrap360(float degrees)
-    {
-        var wrapped = MathX.Repeat(degrees, 360f);
-        // Snap float noise around a whole turn to 0 so straight ahead reads 0, not 359.99998.
-        return wrapped > 359.9999f ? 0f : wrapped;
-    }
 }
