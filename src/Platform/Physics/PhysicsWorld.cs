@@ -26,8 +26,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _requests = [];
     private readonly List<PhysicsBody> _lentMoves = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<ContactEvent> _contactEvents = [];
-    private readonly List<TriggerEvent> _triggerEvents = [];
+    private readonly List<ContactReport> _contactReports = [];
+    private readonly List<TriggerReport> _triggerReports = [];
     private readonly List<PendingBounce> _bounces = [];
     private readonly List<PhysicsBody> _continuousBodies = [];
     private readonly Action<Arbiter> _onBeginCollide;
@@ -76,10 +76,10 @@ public sealed class PhysicsWorld : IDisposable
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     /// <summary>Begin, Stay and End for every touching pair of solid shapes, as of the last step. Reused each step.</summary>
-    public IReadOnlyList<ContactEvent> ContactEvents => _contactEvents;
+    public IReadOnlyList<ContactReport> ContactReports => _contactReports;
 
     /// <summary>Entered and Left for every trigger and the shapes overlapping it, as of the last step. Reused each step.</summary>
-    public IReadOnlyList<TriggerEvent> TriggerEvents => _triggerEvents;
+    public IReadOnlyList<TriggerReport> TriggerReports => _triggerReports;
 
     internal World Jitter { get; }
 
@@ -121,8 +121,8 @@ public sealed class PhysicsWorld : IDisposable
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A step must be positive and finite.");
         }
 
-        _contactEvents.Clear();
-        _triggerEvents.Clear();
+        _contactReports.Clear();
+        _triggerReports.Clear();
 
         if (_matrixVersion != Layers.MatrixVersion)
         {
@@ -382,7 +382,7 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var phase = _touchingBefore.Contains(pair) ? ContactPhase.Stay : ContactPhase.Begin;
+            var phase = _touchingBefore.Contains(pair) ? ContactEvent.Stay : ContactEvent.Begin;
             var slots = used | (used >> 4);
             var origin = data.Body1.Data.Position;
             var count = 0;
@@ -404,14 +404,14 @@ public sealed class PhysicsWorld : IDisposable
                 points[count++] = (origin + contact.RelativePosition1).ToNumerics();
             }
 
-            _contactEvents.Add(new ContactEvent(phase, shapeA, shapeB, normal, count, points[0], points[1], points[2], points[3]));
+            _contactReports.Add(new ContactReport(phase, shapeA, shapeB, normal, count, points[0], points[1], points[2], points[3]));
         }
 
         foreach (var pair in _touchingBefore)
         {
             if (!_touching.Contains(pair))
             {
-                _contactEvents.Add(new ContactEvent(ContactPhase.End, pair.A, pair.B, Vector3.Zero, 0, default, default, default, default));
+                _contactReports.Add(new ContactReport(ContactEvent.End, pair.A, pair.B, Vector3.Zero, 0, default, default, default, default));
             }
         }
     }
@@ -473,7 +473,7 @@ public sealed class PhysicsWorld : IDisposable
                 var pair = new ShapePair(trigger, other);
                 if (_overlapping.Add(pair) && !_overlappingBefore.Contains(pair))
                 {
-                    _triggerEvents.Add(new TriggerEvent(TriggerPhase.Entered, trigger, other));
+                    _triggerReports.Add(new TriggerReport(TriggerPhase.Entered, trigger, other));
                 }
             }
         }
@@ -482,7 +482,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (!_overlapping.Contains(pair))
             {
-                _triggerEvents.Add(new TriggerEvent(TriggerPhase.Left, pair.A, pair.B));
+                _triggerReports.Add(new TriggerReport(TriggerPhase.Left, pair.A, pair.B));
             }
         }
 

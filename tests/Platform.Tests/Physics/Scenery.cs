@@ -31,12 +31,12 @@ internal static class Scenery
     }
 
     /// <summary>The phases the pair (in either order) went through, one entry per event, over the steps run.</summary>
-    public static List<ContactPhase> RecordContacts(this PhysicsWorld world, PhysicsShape a, PhysicsShape b, int steps)
+    public static List<ContactEvent> RecordContacts(this PhysicsWorld world, PhysicsShape a, PhysicsShape b, int steps)
     {
-        var phases = new List<ContactPhase>();
+        var phases = new List<ContactEvent>();
         world.Run(steps, () =>
         {
-            foreach (var e in world.ContactEvents)
+            foreach (var e in world.ContactReports)
             {
                 if (e.Involves(a) && e.Involves(b))
                 {

@@ -10,7 +10,7 @@ public class TriggerTests
         var phases = new List<TriggerPhase>();
         world.Run(steps, () =>
         {
-            foreach (var e in world.TriggerEvents)
+            foreach (var e in world.TriggerReports)
             {
                 if ((e.Trigger == trigger && e.Other == other) || (e.Trigger == other && e.Other == trigger))
                 {
@@ -50,7 +50,7 @@ public class TriggerTests
 
         Assert.Equal([TriggerPhase.Entered, TriggerPhase.Left], phases);
         Assert.True(ball.Body.Position.Y < -3f);
-        Assert.Empty(world.ContactEvents);
+        Assert.Empty(world.ContactReports);
     }
 
     [Fact]
@@ -138,8 +138,8 @@ public class TriggerTests
 
         world.Step(Scenery.Dt);
 
-        var e = Assert.Single(world.TriggerEvents);
-        Assert.Equal(new TriggerEvent(TriggerPhase.Entered, first, second), e);
+        var e = Assert.Single(world.TriggerReports);
+        Assert.Equal(new TriggerReport(TriggerPhase.Entered, first, second), e);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class TunnellingTests
         var nearest = float.PositiveInfinity;
         world.Run(40, () =>
         {
-            touched |= world.ContactEvents.Any(e => e.Involves(shell) && e.Involves(wall) && e.Phase == ContactPhase.Begin);
+            touched |= world.ContactReports.Any(e => e.Involves(shell) && e.Involves(wall) && e.Phase == ContactEvent.Begin);
             // Distance of the shell's centre from the wall's mid-plane on the side it came from.
             nearest = MathF.Min(nearest, -side * shell.Body.Position.X);
         });

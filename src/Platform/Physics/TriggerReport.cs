@@ -4,4 +4,4 @@ namespace TankArena.Platform.Physics;
 /// A shape entering or leaving a trigger. When two triggers overlap the pair is reported once,
 /// with the one created first as <see cref="Trigger"/>.
 /// </summary>
-public readonly record struct TriggerEvent(TriggerPhase Phase, PhysicsShape Trigger, PhysicsShape Other);
+public readonly record struct TriggerReport(TriggerPhase Phase, PhysicsShape Trigger, PhysicsShape Other);

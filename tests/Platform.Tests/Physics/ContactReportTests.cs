@@ -3,7 +3,7 @@ using TankArena.Platform.Physics;
 
 namespace TankArena.Platform.Tests.Physics;
 
-public class ContactEventTests
+public class ContactReportTests
 {
     public static TheoryData<string, Vector3, Vector3, Vector3, Vector3> Throws => new()
     {
@@ -24,9 +24,9 @@ public class ContactEventTests
         var phases = world.RecordContacts(ball, box, 200);
 
         Assert.True(phases.Count >= 3, $"{name}: {string.Join(",", phases)}");
-        Assert.Equal(ContactPhase.Begin, phases[0]);
-        Assert.Equal(ContactPhase.End, phases[^1]);
-        Assert.All(phases.Skip(1).SkipLast(1), p => Assert.Equal(ContactPhase.Stay, p));
+        Assert.Equal(ContactEvent.Begin, phases[0]);
+        Assert.Equal(ContactEvent.End, phases[^1]);
+        Assert.All(phases.Skip(1).SkipLast(1), p => Assert.Equal(ContactEvent.Stay, p));
     }
 
     [Fact]
@@ -37,8 +37,8 @@ public class ContactEventTests
         var ball = world.Ball(new Vector3(0f, 0.5f, 0f), 0.5f);
         world.Run(50);
 
-        var e = Assert.Single(world.ContactEvents);
-        Assert.Equal(ContactPhase.Stay, e.Phase);
+        var e = Assert.Single(world.ContactReports);
+        Assert.Equal(ContactEvent.Stay, e.Phase);
         Assert.InRange(e.PointCount, 1, 4);
         for (var i = 0; i < e.PointCount; i++)
         {
@@ -62,9 +62,9 @@ public class ContactEventTests
         var phases = world.RecordContacts(ball, floor, 150);
 
         Assert.True(ball.Body.IsSleeping);
-        Assert.Equal(ContactPhase.Begin, phases[0]);
+        Assert.Equal(ContactEvent.Begin, phases[0]);
         Assert.True(phases.Count > 140);
-        Assert.All(phases.Skip(1), p => Assert.Equal(ContactPhase.Stay, p));
+        Assert.All(phases.Skip(1), p => Assert.Equal(ContactEvent.Stay, p));
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class ContactEventTests
         var floor = world.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var ball = world.Ball(new Vector3(0f, 0.5f, 0f), 0.5f);
         world.Run(5);
-        Assert.Contains(world.ContactEvents, e => e.Involves(ball) && e.Phase == ContactPhase.Stay);
+        Assert.Contains(world.ContactReports, e => e.Involves(ball) && e.Phase == ContactEvent.Stay);
 
         switch (how)
         {
@@ -97,7 +97,7 @@ public class ContactEventTests
         }
 
         var phases = world.RecordContacts(ball, floor, 3);
-        Assert.Equal([ContactPhase.End], phases);
+        Assert.Equal([ContactEvent.End], phases);
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public class ContactEventTests
         ball.Body.WakeUp();
         var phases = world.RecordContacts(ball, floor, 40);
 
-        Assert.Equal([ContactPhase.End], phases);
+        Assert.Equal([ContactEvent.End], phases);
         Assert.True(ball.Body.Position.Y < -1f);
     }
 
