@@ -2,31 +2,14 @@ namespace TankArena.Game;
 
 /// <summary>
 /// The one place that puts every class-wide value of the game back to its value at application start.
-/// Hosts call it before a fresh run; tests call it so that one test's run cannot leak into the next.
+/// Hosts call it before a fresh run; tests call it so one test's run cannot leak into the next.
+/// Every game class that keeps a static value adds its reset here.
 /// </summary>
 public static class GameStatics
 {
-    private static readonly List<Action> Resetters = [];
-
-    /// <summary>Registers a reset action; game classes with class-wide values add theirs in their static constructor.</summary>
-    public static void Register(Action reset)
-    {
-        ArgumentNullException.ThrowIfNull(reset);
-        lock (Resetters)
-        {
-            Resetters.Add(reset);
-        }
-    }
-
-    /// <summary>Restores every registered class-wide value.</summary>
+    /// <summary>Restores every class-wide value of the game.</summary>
     public static void ResetAll()
     {
-        lock (Resetters)
-        {
-            foreach (var reset in Resetters)
-            {
-                reset();
-            }
-        }
+        // No game class keeps class-wide values yet.
     }
 }

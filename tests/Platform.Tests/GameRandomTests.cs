@@ -1,4 +1,4 @@
-using TankArena.Platform.Core;
+using TankArena.Platform;
 
 namespace TankArena.Platform.Tests;
 

@@ -1,4 +1,4 @@
-namespace TankArena.Platform.Core;
+namespace TankArena.Platform;
 
 /// <summary>
 /// The shared random generator. The game never seeds it; hosts may (tests and the --seed option do),

@@ -1,0 +1,28 @@
+namespace TankArena.Desktop;
+
+/// <summary>What the command line asked the window host for.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Scene index to start in.</summary>
+    public int Scene { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Mute { get; init; }
+
+    /// <summary>Data folder override; null means the per-user default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the shared random generator; null means a fresh one per run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+}

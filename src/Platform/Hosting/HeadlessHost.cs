@@ -1,0 +1,83 @@
+using TankArena.Platform.Diagnostics;
+using TankArena.Platform.Storage;
+
+namespace TankArena.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window: frames of a fixed duration, a set screen size, scripted input and a readable
+/// log. Tests, bots and the simulate command use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(SceneList scenes, HeadlessHostOptions? options = null)
+    {
+        Options = options ?? new HeadlessHostOptions();
+        Log = new GameLog { EchoToConsole = Options.EchoLog };
+        var settings = Options.Settings ?? SettingsStore.InMemory();
+        Engine = new Engine(scenes, settings, Log, new GameRandom(Options.Seed))
+        {
+            ThrowOnHookFailure = Options.ThrowOnHookFailure,
+        };
+    }
+
+    public HeadlessHostOptions Options { get; }
+
+    public Engine Engine { get; }
+
+    public GameLog Log { get; }
+
+    public InputScript Input { get; } = new();
+
+    public Scene Scene => Engine.CurrentScene;
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Loads scene <paramref name="index"/> and runs the frame that builds it.</summary>
+    public Scene LoadScene(int index)
+    {
+        Engine.LoadScene(index);
+        Step();
+        return Engine.CurrentScene;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Input.Apply(Engine.Input, Options.ScreenWidth, Options.ScreenHeight);
+            Engine.Step(Options.FrameSeconds);
+            Engine.DrawUi();
+            Input.AfterFrame();
+            Frames++;
+        }
+    }
+
+    /// <summary>Runs as many frames as fit in <paramref name="seconds"/> of real time.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / Options.FrameSeconds) - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of real time pass; true when it held.</summary>
+    public bool RunUntil(Func<bool> done, float maxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var limit = (int)MathF.Ceiling(maxSeconds / Options.FrameSeconds);
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return done();
+    }
+
+    public void Dispose()
+    {
+        Engine.CurrentScene.Physics.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using TankArena.Platform.Diagnostics;
+
+namespace TankArena.Platform.Input;
+
+/// <summary>
+/// What the player is doing this frame: touches, pointer buttons, keys and named axes, and the screen size.
+/// A host fills it before each frame (the desktop host from devices, tests by script); game code only reads it.
+/// Screen positions are pixels from the bottom-left corner, y up. Touches count as the primary pointer, so a
+/// tap reads as mouse button 0 going down.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeySlots = 512;
+    private const int ButtonSlots = 3;
+
+    private readonly bool[] _keys = new bool[KeySlots];
+    private readonly bool[] _keysBefore = new bool[KeySlots];
+    private readonly bool[] _buttons = new bool[ButtonSlots];
+    private readonly bool[] _buttonsBefore = new bool[ButtonSlots];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
+    private readonly GameLog? _log;
+
+    public InputState(GameLog? log = null)
+    {
+        _log = log;
+    }
+
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>The pointer (mouse cursor) position in screen pixels from the bottom-left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    public int TouchCount => _touches.Count;
+
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 0; i < KeySlots; i++)
+            {
+                if (_keys[i] && !_keysBefore[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(KeyCode key) => Slot(key) is var s && s >= 0 && _keys[s];
+
+    public bool GetKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && _keys[s] && !_keysBefore[s];
+
+    public bool GetKeyUp(KeyCode key) => Slot(key) is var s && s >= 0 && !_keys[s] && _keysBefore[s];
+
+    /// <summary>A key by name ("space", "left shift", "w"); an unknown name reads as not held and is logged once.</summary>
+    public bool GetKey(string name) => TryKey(name, out var key) && GetKey(key);
+
+    public bool GetKeyDown(string name) => TryKey(name, out var key) && GetKeyDown(key);
+
+    public bool GetKeyUp(string name) => TryKey(name, out var key) && GetKeyUp(key);
+
+    /// <summary>Mouse button 0 (primary, also any touch), 1 (secondary) or 2 (middle) held.</summary>
+    public bool GetMouseButton(int button)
+    {
+        if ((uint)button >= ButtonSlots)
+        {
+            return false;
+        }
+
+        if (_buttons[button])
+        {
+            return true;
+        }
+
+        if (button == 0)
+        {
+            for (var i = 0; i < _touches.Count; i++)
+            {
+                if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public bool GetMouseButtonDown(int button)
+    {
+        if ((uint)button >= ButtonSlots)
+        {
+            return false;
+        }
+
+        if (_buttons[button] && !_buttonsBefore[button])
+        {
+            return true;
+        }
+
+        return button == 0 && AnyTouchIn(TouchPhase.Began);
+    }
+
+    public bool GetMouseButtonUp(int button)
+    {
+        if ((uint)button >= ButtonSlots)
+        {
+            return false;
+        }
+
+        if (!_buttons[button] && _buttonsBefore[button])
+        {
+            return true;
+        }
+
+        return button == 0 && (AnyTouchIn(TouchPhase.Ended) || AnyTouchIn(TouchPhase.Canceled));
+    }
+
+    /// <summary>A named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); 0 when the host set none.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var value) ? value : 0f;
+
+    // ---- Host side ----
+
+    /// <summary>Starts a new frame: key and button edges are measured against the state left by the last frame.</summary>
+    public void BeginFrame(int screenWidth, int screenHeight)
+    {
+        Array.Copy(_keys, _keysBefore, KeySlots);
+        Array.Copy(_buttons, _buttonsBefore, ButtonSlots);
+        _touches.Clear();
+        ScreenWidth = Math.Max(1, screenWidth);
+        ScreenHeight = Math.Max(1, screenHeight);
+    }
+
+    public void SetKey(KeyCode key, bool held)
+    {
+        var s = Slot(key);
+        if (s >= 0)
+        {
+            _keys[s] = held;
+        }
+    }
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if ((uint)button < ButtonSlots)
+        {
+            _buttons[button] = held;
+        }
+    }
+
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    /// <summary>Lets go of everything, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_buttons);
+        _touches.Clear();
+        _axes.Clear();
+    }
+
+    private static int Slot(KeyCode key) => (int)key is >= 0 and < KeySlots ? (int)key : -1;
+
+    private bool AnyTouchIn(TouchPhase phase)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase == phase)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool TryKey(string name, out KeyCode key)
+    {
+        if (KeyNames.TryGetKey(name, out key))
+        {
+            return true;
+        }
+
+        if (_reportedNames.Add(name))
+        {
+            _log?.Warning($"input: no key is named '{name}'");
+        }
+
+        return false;
+    }
+}
