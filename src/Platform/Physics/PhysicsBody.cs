@@ -380,12 +380,32 @@ public sealed class PhysicsBody
         UpdateMass();
     }
 
-    // Saved contacts may now be wrong (a layer, the trigger flag or the geometry changed); the next step finds them again.
+    // Saved contacts may now be wrong; the next step finds the true ones again.
     internal void ForgetContacts()
     {
         if (!IsRemoved)
         {
             Jitter.ClearContactCache();
+        }
+    }
+
+    // Only the pairs of one shape (its layer, trigger flag or geometry changed): the body's other contacts keep
+    // their warm start, so a tank turning its turret does not shake on its tracks.
+    internal void ForgetContacts(PhysicsShape shape)
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+
+        var id = shape.Jitter.ShapeId;
+        foreach (var arbiter in Jitter.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 == id || data.Key.Key2 == id)
+            {
+                data.UsageMask = 0;
+            }
         }
     }
 

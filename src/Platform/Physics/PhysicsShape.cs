@@ -184,7 +184,7 @@ public sealed class PhysicsShape
             }
 
             _layer = value;
-            Body.ForgetContacts();
+            Body.ForgetContacts(this);
         }
     }
 
@@ -201,7 +201,7 @@ public sealed class PhysicsShape
 
             _isTrigger = value;
             Body.World.TriggerChanged(this);
-            Body.ForgetContacts();
+            Body.ForgetContacts(this);
             Body.UpdateMass();
         }
     }
@@ -268,7 +268,7 @@ public sealed class PhysicsShape
         }
 
         Body.World.Jitter.DynamicTree.Update(Jitter);
-        Body.ForgetContacts();
+        Body.ForgetContacts(this);
         Body.UpdateMass();
     }
 
