@@ -178,17 +178,26 @@ public abstract class Collider : Component
     /// <summary>Takes the collider out of the world.</summary>
     internal void Unbind()
     {
-        if (Shape is { IsRemoved: false })
+        if (!Physics.IsDisposed)
         {
-            Shape.Body.RemoveShape(Shape);
+            if (Shape is { IsRemoved: false })
+            {
+                Shape.Body.RemoveShape(Shape);
+            }
+
+            if (_ownBody is not null)
+            {
+                Physics.World.RemoveBody(_ownBody);
+            }
         }
 
+        ForgetWorld();
+    }
+
+    /// <summary>Drops every link into the world (which is going away) without touching it.</summary>
+    internal void ForgetWorld()
+    {
         Shape = null;
-        if (_ownBody is not null && !Physics.IsDisposed)
-        {
-            Physics.World.RemoveBody(_ownBody);
-        }
-
         _ownBody = null;
         AttachedRigidbody = null;
     }

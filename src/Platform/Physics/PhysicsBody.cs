@@ -235,9 +235,18 @@ public sealed class PhysicsBody
     /// </summary>
     public void Sleep()
     {
-        if (_kind != PhysicsBodyKind.Static && _enabled)
+        if (_kind == PhysicsBodyKind.Static || !_enabled)
         {
-            World.Jitter.ForceSleepIsland(Jitter.Island);
+            return;
+        }
+
+        if (Jitter.Island is { } island)
+        {
+            World.Jitter.ForceSleepIsland(island);
+        }
+        else
+        {
+            Jitter.SetActivationState(false);
         }
     }
 

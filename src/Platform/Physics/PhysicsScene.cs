@@ -126,6 +126,20 @@ public sealed class PhysicsScene : IDisposable
         }
 
         IsDisposed = true;
+
+        // Components that outlive the world (a host shut down without unloading) become inert, not dangling.
+        for (var i = 0; i < _rigidbodies.Count; i++)
+        {
+            _rigidbodies[i].ForgetWorld();
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].ForgetWorld();
+        }
+
+        _rigidbodies.Clear();
+        _colliders.Clear();
         _world?.Dispose();
         _world = null;
     }

@@ -205,6 +205,9 @@ public sealed class Rigidbody : Component
         Body = null;
     }
 
+    /// <summary>Drops the body (its world is going away), keeping its velocity for the record.</summary>
+    internal void ForgetWorld() => RemoveBody(null);
+
     /// <summary>Before a physics step: a transform moved by code carries the body with it.</summary>
     internal void SyncIn()
     {
