@@ -318,6 +318,33 @@ public class ComponentPhysicsTests
     }
 
     [Fact]
+    public void Components_outliving_their_world_are_inert()
+    {
+        SceneObject ball = null!;
+        using var host = TestScenes.Loaded(s =>
+        {
+            Floor(s);
+            ball = Ball(s, new Vector3(0f, 2f, 0f));
+        });
+        host.Step(3);
+        var physics = host.Scene.Physics;
+
+        physics.Dispose();
+        var collider = ball.GetComponent<SphereCollider>()!;
+        var rigidbody = ball.GetComponent<Rigidbody>()!;
+        collider.Enabled = false;
+        collider.Radius = 2f;
+        rigidbody.AddForce(Vector3.UnitX);
+        rigidbody.Velocity = Vector3.One;
+        ball.SetActive(false);
+
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.False(physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+        host.Scene.Destroy(ball);
+        host.Step();
+    }
+
+    [Fact]
     public void Scaled_objects_scale_their_colliders()
     {
         SceneObject crate = null!;
