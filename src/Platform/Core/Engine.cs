@@ -1,5 +1,6 @@
 using TankArena.Platform.Diagnostics;
 using TankArena.Platform.Input;
+using TankArena.Platform.Physics;
 using TankArena.Platform.Storage;
 
 namespace TankArena.Platform;
@@ -34,6 +35,9 @@ public sealed class Engine
     public GameLog Log { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>Physics layer names and the collision matrix, shared by every scene of this run.</summary>
+    public PhysicsLayers Layers { get; } = new();
 
     public SceneList Scenes { get; }
 

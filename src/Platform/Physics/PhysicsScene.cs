@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace TankArena.Platform.Physics;
 
@@ -17,7 +16,6 @@ namespace TankArena.Platform.Physics;
 /// </remarks>
 public sealed class PhysicsScene : IDisposable
 {
-    private static readonly ConditionalWeakTable<Engine, PhysicsLayers> EngineLayers = [];
 
     private readonly List<Rigidbody> _rigidbodies = [];
     private readonly List<Collider> _colliders = [];
@@ -31,7 +29,7 @@ public sealed class PhysicsScene : IDisposable
     internal PhysicsScene(Scene scene)
     {
         Scene = scene;
-        Layers = EngineLayers.GetValue(scene.Engine, static _ => new PhysicsLayers());
+        Layers = scene.Engine.Layers;
     }
 
     public Scene Scene { get; }
