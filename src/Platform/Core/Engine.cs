@@ -2,6 +2,7 @@ using TankArena.Platform.Animation;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
 using TankArena.Platform.Input;
+using TankArena.Platform.Physics;
 using TankArena.Platform.Storage;
 using TankArena.Platform.Ui;
 
@@ -55,6 +56,9 @@ public sealed class Engine
     public GameLog Log { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>Physics layer names and the collision matrix, shared by every scene of this run.</summary>
+    public PhysicsLayers Layers { get; } = new();
 
     public SceneList Scenes { get; }
 
