@@ -32,7 +32,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Fingers currently followed.</summary>
     public int PointerCount => _pointers.Count;
 
-    /// <summary>The object hearing pointer <paramref name="pointerId"/>'s drags, or null.</summary>
+    /// <summary>The object that heard pointer <paramref name="pointerId"/> go down (and will hear it come up), or null.</summary>
     public SceneObject? GetPressedObject(int pointerId)
     {
         var state = Find(pointerId);
