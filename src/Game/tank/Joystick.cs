@@ -17,12 +17,12 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Closer than this to the centre, the thumb counts as back home.</summary>
     private const float ReturnedDistance = 0.05f;
 
-    public RectTransformish? thumb;
+    public UiElement? thumb;
     public Vector2 autoReturnSpeed = new(4f, 4f);
     public float radius = 40f;
     public bool isMoving;
     public bool isReturned = true;
-    public RectTransformish? _canvas;
+    public UiElement? _canvas;
     public int pointerID = -1;
 
     /// <summary>The deflection: the thumb's offset over <see cref="radius"/>, never longer than 1. x right, y up.</summary>
@@ -49,7 +49,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvas);
-        var canvasRect = canvas.GetComponent<RectTransformish>() ?? throw new ArgumentException("the canvas object has no rectangle", nameof(canvas));
+        var canvasRect = canvas.GetComponent<UiElement>() ?? throw new ArgumentException("the canvas object has no rectangle", nameof(canvas));
         var at = anchor ?? new Vector2(0.5f, 0.5f);
 
         var baseObject = scene.CreateObject(name, canvas);
@@ -110,7 +110,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     protected override void Start()
     {
-        var own = GetComponent<RectTransformish>();
+        var own = GetComponent<UiElement>();
         if (own is not null)
         {
             own.Pivot = new Vector2(0.5f, 0.5f);

@@ -7,7 +7,7 @@ namespace TankArena.Platform.Ui;
 /// from <see cref="ReferenceResolution"/>. The scale matches width and height evenly (a geometric blend of the
 /// two ratios), so at 1280×720 one canvas unit is one pixel and at 2560×1440 it is two. The canvas's world plane
 /// is the screen: its elements' world points are screen pixels from the bottom-left with z 0. Put it on a root
-/// object; a <see cref="RectTransformish"/> is added when the object has none.
+/// object; a <see cref="UiElement"/> is added when the object has none.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -56,7 +56,7 @@ public sealed class Canvas : Component
     /// <summary>The camera that sees this canvas: null for a screen overlay, the only kind laid out here.</summary>
     public IUiCamera? Camera { get; set; }
 
-    public RectTransformish Rect { get; private set; } = null!;
+    public UiElement Rect { get; private set; } = null!;
 
     /// <summary>The scale for a screen of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public static float ComputeScale(float width, float height, Vector2 reference, float matchWidthOrHeight)
@@ -68,7 +68,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnAttached()
     {
-        Rect = GetComponent<RectTransformish>() ?? SceneObject.AddComponent<RectTransformish>();
+        Rect = GetComponent<UiElement>() ?? SceneObject.AddComponent<UiElement>();
         var engine = Scene.Engine;
         engine.EventSystem.Register(this);
         Refresh(engine.Input.ScreenWidth, engine.Input.ScreenHeight);

@@ -14,7 +14,7 @@ public static class RectGeometry
     /// False (and <paramref name="world"/> zero) when the ray runs parallel to the plane or, with a camera, the
     /// plane lies behind it.
     /// </summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransformish rect, Vector2 screenPoint, IUiCamera? camera, out Vector3 world)
+    public static bool ScreenPointToWorldPointInRectangle(UiElement rect, Vector2 screenPoint, IUiCamera? camera, out Vector3 world)
     {
         ArgumentNullException.ThrowIfNull(rect);
         Vector3 origin;
@@ -49,7 +49,7 @@ public static class RectGeometry
     }
 
     /// <summary>The screen point in the rectangle's own units, measured from its pivot.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransformish rect, Vector2 screenPoint, IUiCamera? camera, out Vector2 local)
+    public static bool ScreenPointToLocalPointInRectangle(UiElement rect, Vector2 screenPoint, IUiCamera? camera, out Vector2 local)
     {
         if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, camera, out var world))
         {
@@ -63,7 +63,7 @@ public static class RectGeometry
     }
 
     /// <summary>True when the screen point falls inside the rectangle or on its edge.</summary>
-    public static bool RectangleContainsScreenPoint(RectTransformish rect, Vector2 screenPoint, IUiCamera? camera)
+    public static bool RectangleContainsScreenPoint(UiElement rect, Vector2 screenPoint, IUiCamera? camera)
     {
         if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local))
         {

@@ -101,7 +101,7 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
 
     private Vector2 LocalPoint(PointerEvent eventData)
     {
-        var rect = GetComponent<RectTransformish>();
+        var rect = GetComponent<UiElement>();
         return rect is not null && RectGeometry.ScreenPointToLocalPointInRectangle(rect, eventData.Position, eventData.PressCamera, out var local)
             ? local
             : eventData.Position;

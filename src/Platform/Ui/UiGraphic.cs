@@ -21,7 +21,7 @@ public abstract class UiGraphic : Component
     }
 
     /// <summary>The rectangle on the same object (added with the graphic when missing).</summary>
-    public RectTransformish Rect { get; private set; } = null!;
+    public UiElement Rect { get; private set; } = null!;
 
     /// <summary>The opacity to draw with: the colour's alpha times every panel's opacity up the tree.</summary>
     public float DrawnOpacity => Color.A * Panel.InheritedOpacity(SceneObject);
@@ -30,5 +30,5 @@ public abstract class UiGraphic : Component
     public UiColor DrawnColor => Color with { A = DrawnOpacity };
 
     protected internal override void OnAttached()
-        => Rect = GetComponent<RectTransformish>() ?? SceneObject.AddComponent<RectTransformish>();
+        => Rect = GetComponent<UiElement>() ?? SceneObject.AddComponent<UiElement>();
 }

@@ -181,7 +181,7 @@ public class JoystickTests
     public void Start_centres_the_pivot_and_adopts_a_thumb_built_elsewhere_without_moving_it()
     {
         Joystick joystick = null!;
-        RectTransformish thumb = null!;
+        UiElement thumb = null!;
         var scenes = new SceneList();
         scenes.Add("loose thumb", s =>
         {
@@ -195,13 +195,13 @@ public class JoystickTests
             thumb = thumbImage.Rect;
             joystick = baseImage.SceneObject.AddComponent<Joystick>();
             joystick.thumb = thumb;
-            joystick._canvas = canvas.GetComponent<RectTransformish>();
+            joystick._canvas = canvas.GetComponent<UiElement>();
         });
         using var host = new Platform.Hosting.HeadlessHost(scenes);
 
         host.LoadScene(0);
 
-        Assert.Equal(new Vector2(0.5f, 0.5f), joystick.GetComponent<RectTransformish>()!.Pivot);
+        Assert.Equal(new Vector2(0.5f, 0.5f), joystick.GetComponent<UiElement>()!.Pivot);
         Assert.Same(joystick.Transform, thumb.Transform.Parent);
         Near(new Vector2(740, 410), new Vector2(thumb.Position.X, thumb.Position.Y));
         Near(new Vector2(100, 50), thumb.AnchoredPosition);

@@ -122,7 +122,7 @@ public class AnimationPlayerTests
                 var canvas = s.CreateObject("canvas");
                 canvas.AddComponent<Canvas>();
                 var obj = s.CreateObject("win panel", canvas);
-                obj.AddComponent<RectTransformish>();
+                obj.AddComponent<UiElement>();
                 panel = obj.AddComponent<Panel>();
                 player = panel.AddStockClips();
             },

@@ -38,7 +38,7 @@ public class CanvasLayoutTests
     [MemberData(nameof(Layouts))]
     public void Elements_keep_their_place_in_canvas_units_when_the_screen_grows(string which, UiRect at1280, UiRect at2560)
     {
-        RectTransformish target = null!;
+        UiElement target = null!;
         using var host = UiScenes.Loaded((s, canvas) =>
         {
             var corner = UiScenes.Box(s, canvas, "corner", Vector2.Zero, Vector2.Zero);
@@ -50,7 +50,7 @@ public class CanvasLayoutTests
             var left = s.CreateObject("left edge child", parent.SceneObject).AddComponent<Image>();
             left.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(50, 50));
 
-            target = s.Find(which)!.GetComponent<RectTransformish>()!;
+            target = s.Find(which)!.GetComponent<UiElement>()!;
         });
         Near(at1280, target.ScreenRect);
 

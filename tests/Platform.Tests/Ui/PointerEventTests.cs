@@ -51,7 +51,7 @@ public class PointerEventTests
             var outer = UiScenes.Box(s, canvas, "outer", Vector2.Zero, new Vector2(300, 300));
             outer.SceneObject.AddComponent(new PointerRecorder { Journal = journal, Label = "outer" });
             var middle = s.CreateObject("middle", outer.SceneObject);
-            middle.AddComponent<RectTransformish>();
+            middle.AddComponent<UiElement>();
             middle.AddComponent(new PointerRecorder { Journal = journal, Label = "middle" });
             UiScenes.Box(s, middle, "icon", Vector2.Zero, new Vector2(20, 20));
         });

@@ -28,7 +28,7 @@ public class RaycastTests
             images["background"] = UiScenes.Box(s, canvas, "background", Vector2.Zero, new Vector2(1280, 720));
             var group = s.CreateObject("panel", canvas);
             panel = group.AddComponent<Panel>();
-            group.AddComponent<RectTransformish>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            group.AddComponent<UiElement>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             images["bottom"] = UiScenes.Box(s, group, "bottom", Vector2.Zero, new Vector2(200, 200));
             images["top"] = UiScenes.Box(s, group, "top", new Vector2(20, 0), new Vector2(200, 200));
             images["top child"] = UiScenes.Box(s, images["top"].SceneObject, "top child", Vector2.Zero, new Vector2(30, 30));

@@ -12,7 +12,7 @@ namespace TankArena.Platform.Ui;
 /// rectangle keeps the transform in step; writing <see cref="Position"/> or re-parenting through the transform
 /// updates <see cref="AnchoredPosition"/> to match.</para>
 /// </summary>
-public sealed class RectTransformish : Component
+public sealed class UiElement : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -75,7 +75,7 @@ public sealed class RectTransformish : Component
     }
 
     /// <summary>The rectangle of the parent element, or null at the top (a canvas).</summary>
-    public RectTransformish? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransformish>();
+    public UiElement? ParentRect => Transform.Parent?.SceneObject.GetComponent<UiElement>();
 
     /// <summary>Width and height in canvas units.</summary>
     public Vector2 Size
@@ -143,7 +143,7 @@ public sealed class RectTransformish : Component
     }
 
     /// <summary>Moves this element under <paramref name="parent"/>, by default keeping its place on the screen.</summary>
-    public void SetParent(RectTransformish? parent, bool keepWorldPlacement = true)
+    public void SetParent(UiElement? parent, bool keepWorldPlacement = true)
         => Transform.SetParent(parent?.Transform, keepWorldPlacement);
 
     protected internal override void OnAttached()
@@ -188,7 +188,7 @@ public sealed class RectTransformish : Component
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            t.GetChild(i).SceneObject.GetComponent<RectTransformish>()?.Layout(children: true);
+            t.GetChild(i).SceneObject.GetComponent<UiElement>()?.Layout(children: true);
         }
     }
 
