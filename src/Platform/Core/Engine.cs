@@ -1,3 +1,5 @@
+using System.Globalization;
+using TankArena.Platform.Ads;
 using TankArena.Platform.Animation;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
@@ -19,6 +21,10 @@ public sealed class Engine
     private int _pendingSceneIndex = -1;
     private double _fixedAccumulator;
     private IAudioBackend _audio = new HeadlessAudioBackend();
+    private IAdService _adService;
+    private IAdNetwork _adNetwork;
+    private AdSettings _adSettings = AdSettings.None;
+    private Func<CultureInfo> _uiCulture = static () => CultureInfo.CurrentUICulture;
 
     public Engine(SceneList scenes, SettingsStore settings, GameLog log, GameRandom random)
     {
@@ -32,6 +38,56 @@ public sealed class Engine
         Animations = new AnimationSystem();
         AddSystem(EventSystem);
         AddSystem(Animations);
+        AdOverlay = new AdOverlay();
+        _adService = new SimulatedAdService(AdOverlay);
+        _adNetwork = new SimulatedAdNetwork(AdOverlay);
+    }
+
+    /// <summary>What the ad services show (a card, a banner strip); the host draws it over everything.</summary>
+    public AdOverlay AdOverlay { get; }
+
+    /// <summary>The engine's own ad service: a simulated one until a host sets another. Ticked at the start of each frame.</summary>
+    public IAdService AdService
+    {
+        get => _adService;
+        set => _adService = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The second ad network: a simulated one until a host sets another. Ticked at the start of each frame.</summary>
+    public IAdNetwork AdNetwork
+    {
+        get => _adNetwork;
+        set => _adNetwork = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The game identifier and SDK key the game hands to the ad services; hosts load them (<see cref="AdSettings.Load"/>).</summary>
+    public AdSettings AdSettings
+    {
+        get => _adSettings;
+        set => _adSettings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Where the system language comes from: the current user-interface culture unless a host or test says otherwise.</summary>
+    public Func<CultureInfo> UiCulture
+    {
+        get => _uiCulture;
+        set => _uiCulture = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The system language as a two-letter ISO code ("en", "de"), or null when the platform cannot tell (the invariant culture).</summary>
+    public string? SystemLanguage
+    {
+        get
+        {
+            var culture = _uiCulture();
+            if (culture is null || culture.Equals(CultureInfo.InvariantCulture) || string.IsNullOrEmpty(culture.Name))
+            {
+                return null;
+            }
+
+            var code = culture.TwoLetterISOLanguageName;
+            return string.IsNullOrEmpty(code) || code == "iv" ? null : code;
+        }
     }
 
     /// <summary>User-interface pointer events and ray casts; runs in <see cref="FramePhase.PointerEvents"/>.</summary>
@@ -133,6 +189,7 @@ public sealed class Engine
             ReplaceScene(index);
         }
 
+        TickAds();
         var scene = CurrentScene;
         var lifecycle = scene.Lifecycle;
         lifecycle.RunStarts();
@@ -225,6 +282,23 @@ public sealed class Engine
         {
             throw new InvalidOperationException($"{where} failed in {hook}", e);
         }
+    }
+
+    /// <summary>The ad services run outside the game's hooks; a failing one is logged and the frame goes on.</summary>
+    private void TickAds()
+    {
+        try
+        {
+            _adService.Tick(this);
+            _adNetwork.Tick(this);
+        }
+        catch (Exception e) when (!ThrowOnHookFailure)
+        {
+            ExceptionCount++;
+            Log.Error($"ad services failed in their frame tick: {e}");
+        }
+
+        AdOverlay.Tick(this);
     }
 
     private void FixedSteps(Scene scene)

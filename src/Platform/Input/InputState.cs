@@ -35,13 +35,25 @@ public sealed class InputState
     /// <summary>The pointer (mouse cursor) position in screen pixels from the bottom-left.</summary>
     public Vector2 MousePosition { get; set; }
 
-    public int TouchCount => _touches.Count;
+    /// <summary>
+    /// Set by the engine while an advertisement card is on screen (and for the frame after it closes): the game
+    /// then reads no touches, keys, buttons or axes. Edges are still measured against the real previous state, so
+    /// a key held through the card does not read as going down once the card is gone.
+    /// </summary>
+    public bool Captured { get; internal set; }
+
+    public int TouchCount => Captured ? 0 : _touches.Count;
 
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
         {
+            if (Captured)
+            {
+                return false;
+            }
+
             for (var i = 0; i < KeySlots; i++)
             {
                 if (_keys[i] && !_keysBefore[i])
@@ -56,11 +68,11 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKey(KeyCode key) => Slot(key) is var s && s >= 0 && _keys[s];
+    public bool GetKey(KeyCode key) => !Captured && Slot(key) is var s && s >= 0 && _keys[s];
 
-    public bool GetKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && _keys[s] && !_keysBefore[s];
+    public bool GetKeyDown(KeyCode key) => !Captured && RawKeyDown(key);
 
-    public bool GetKeyUp(KeyCode key) => Slot(key) is var s && s >= 0 && !_keys[s] && _keysBefore[s];
+    public bool GetKeyUp(KeyCode key) => !Captured && Slot(key) is var s && s >= 0 && !_keys[s] && _keysBefore[s];
 
     /// <summary>A key by name ("space", "left shift", "w"); an unknown name reads as not held and is logged once.</summary>
     public bool GetKey(string name) => TryKey(name, out var key) && GetKey(key);
@@ -72,7 +84,7 @@ public sealed class InputState
     /// <summary>Mouse button 0 (primary, also any touch), 1 (secondary) or 2 (middle) held.</summary>
     public bool GetMouseButton(int button)
     {
-        if ((uint)button >= ButtonSlots)
+        if (Captured || (uint)button >= ButtonSlots)
         {
             return false;
         }
@@ -98,7 +110,7 @@ public sealed class InputState
 
     public bool GetMouseButtonDown(int button)
     {
-        if ((uint)button >= ButtonSlots)
+        if (Captured || (uint)button >= ButtonSlots)
         {
             return false;
         }
@@ -113,7 +125,7 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button)
     {
-        if ((uint)button >= ButtonSlots)
+        if (Captured || (uint)button >= ButtonSlots)
         {
             return false;
         }
@@ -127,7 +139,7 @@ public sealed class InputState
     }
 
     /// <summary>A named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); 0 when the host set none.</summary>
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var value) ? value : 0f;
+    public float GetAxis(string name) => !Captured && _axes.TryGetValue(name, out var value) ? value : 0f;
 
     // ---- Host side ----
 
@@ -170,6 +182,9 @@ public sealed class InputState
         _touches.Clear();
         _axes.Clear();
     }
+
+    /// <summary>The key went down this frame, whether or not the game's input is captured (the ad card reads it).</summary>
+    internal bool RawKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && _keys[s] && !_keysBefore[s];
 
     private static int Slot(KeyCode key) => (int)key is >= 0 and < KeySlots ? (int)key : -1;
 

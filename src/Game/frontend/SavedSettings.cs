@@ -1,0 +1,121 @@
+using System.Globalization;
+using TankArena.Platform.Storage;
+
+namespace TankArena.Game;
+
+/// <summary>
+/// The game's saved keys, their defaults and the first-run setup, in one place: every behaviour that reads or
+/// writes the store goes through here, so no key is spelled twice. Values are read fresh from the store on every
+/// call; only the writers that the rules say save at once call <see cref="SettingsStore.Save"/>.
+/// </summary>
+public static class SavedSettings
+{
+    /// <summary>Weapons in the shop's list; "weaponowned0" to "weaponowned7".</summary>
+    public const int WeaponCount = 8;
+
+    /// <summary>"control_type" for one joystick plus taps that aim the turret.</summary>
+    public const int JoystickAndTouch = 1;
+
+    /// <summary>"control_type" for two joysticks.</summary>
+    public const int TwoJoysticks = 2;
+
+    private const string CashKey = "cash";
+    private const string IndexWeaponKey = "indexweapon";
+    private const string WeaponOwnedPrefix = "weaponowned";
+    private const string SoundKey = "sound_enabled";
+    private const string MusicKey = "music_enabled";
+    private const string ControlTypeKey = "control_type";
+
+    // Built once so that reading a weapon's flag never builds a string.
+    private static readonly string[] WeaponOwnedKeys = BuildWeaponKeys();
+
+    public static int Cash(SettingsStore store) => Store(store).GetInt(CashKey, 0);
+
+    /// <summary>Writes "cash"; the caller decides whether to save (purchases and trucks do, at once).</summary>
+    public static void SetCash(SettingsStore store, int value) => Store(store).SetInt(CashKey, value);
+
+    /// <summary>Adds <paramref name="amount"/> to the stored cash (not to a copy) and saves.</summary>
+    public static void AddCashAndSave(SettingsStore store, int amount)
+    {
+        Store(store).SetInt(CashKey, store.GetInt(CashKey, 0) + amount);
+        store.Save();
+    }
+
+    /// <summary>The equipped weapon, 0 to 7 (not range-checked: the store is trusted).</summary>
+    public static int IndexWeapon(SettingsStore store) => Store(store).GetInt(IndexWeaponKey, 0);
+
+    /// <summary>Equips a weapon; not saved by itself.</summary>
+    public static void SetIndexWeapon(SettingsStore store, int index) => Store(store).SetInt(IndexWeaponKey, index);
+
+    /// <summary>Whether weapon <paramref name="index"/> is owned: any stored value but 0.</summary>
+    public static bool WeaponOwned(SettingsStore store, int index) => Store(store).GetInt(WeaponKey(index), 0) != 0;
+
+    /// <summary>Writes weapon <paramref name="index"/>'s owned flag as 1 or 0.</summary>
+    public static void SetWeaponOwned(SettingsStore store, int index, bool owned) => Store(store).SetInt(WeaponKey(index), owned ? 1 : 0);
+
+    /// <summary>Sound effects on: exactly 1, and on when missing.</summary>
+    public static bool SoundEnabled(SettingsStore store) => Store(store).GetInt(SoundKey, 1) == 1;
+
+    /// <summary>Stores the sound switch and saves.</summary>
+    public static void SetSoundEnabledAndSave(SettingsStore store, bool on)
+    {
+        Store(store).SetInt(SoundKey, on ? 1 : 0);
+        store.Save();
+    }
+
+    /// <summary>Music on: exactly 1, and on when missing.</summary>
+    public static bool MusicEnabled(SettingsStore store) => Store(store).GetInt(MusicKey, 1) == 1;
+
+    /// <summary>Stores the music switch and saves.</summary>
+    public static void SetMusicEnabledAndSave(SettingsStore store, bool on)
+    {
+        Store(store).SetInt(MusicKey, on ? 1 : 0);
+        store.Save();
+    }
+
+    /// <summary>The stored control type, 1 when missing; callers compare it with 1 and 2.</summary>
+    public static int ControlType(SettingsStore store) => Store(store).GetInt(ControlTypeKey, JoystickAndTouch);
+
+    /// <summary>Stores the control type; not saved by itself.</summary>
+    public static void SetControlType(SettingsStore store, int controlType) => Store(store).SetInt(ControlTypeKey, controlType);
+
+    /// <summary>
+    /// The first-run setup of the weapon shop: only when "cash" is missing, writes cash 0, weapon 0 equipped,
+    /// weapon 0 owned and the others not, then saves. True when it ran.
+    /// </summary>
+    public static bool FirstRunSetup(SettingsStore store)
+    {
+        if (Store(store).HasKey(CashKey))
+        {
+            return false;
+        }
+
+        store.SetInt(CashKey, 0);
+        store.SetInt(IndexWeaponKey, 0);
+        store.SetInt(WeaponOwnedKeys[0], 1);
+        for (var i = 1; i < WeaponCount; i++)
+        {
+            store.SetInt(WeaponOwnedKeys[i], 0);
+        }
+
+        store.Save();
+        return true;
+    }
+
+    /// <summary>"weaponowned" followed by the index; indices outside 0..7 get a key of the same form.</summary>
+    private static string WeaponKey(int index) =>
+        (uint)index < WeaponCount ? WeaponOwnedKeys[index] : WeaponOwnedPrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] BuildWeaponKeys()
+    {
+        var keys = new string[WeaponCount];
+        for (var i = 0; i < WeaponCount; i++)
+        {
+            keys[i] = WeaponOwnedPrefix + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return keys;
+    }
+
+    private static SettingsStore Store(SettingsStore store) => store ?? throw new ArgumentNullException(nameof(store));
+}
