@@ -10,6 +10,6 @@ public static class GameStatics
     /// <summary>Restores every class-wide value of the game.</summary>
     public static void ResetAll()
     {
-        // No game class keeps class-wide values yet.
+        ads.ResetStatics();
     }
 }

@@ -1,0 +1,171 @@
+using TankArena.Platform;
+using TankArena.Platform.Ads;
+
+namespace TankArena.Game;
+
+/// <summary>
+/// When interstitials are asked for. Other behaviours call the class-wide operations at their advertising points
+/// (scene start, pause, end of match, extra time); a rotating counter decides which service is tried first, and
+/// the reduced mode (<see cref="bahaya"/>, chosen from the system language) lets only one request in three show
+/// anything. An <c>ads</c> behaviour starts both services when it starts.
+/// <para>The operations take no arguments, so they reach the services through the engine of the last <c>ads</c>
+/// behaviour that started. Before any has started in a run there is no engine to reach: a request then only moves
+/// the counter (as it would against services that are not initialised), and nothing is logged.</para>
+/// </summary>
+public class ads : Behaviour
+{
+    /// <summary>The name the second network delivers its events to.</summary>
+    public const string ListenerName = "vosket";
+
+    /// <summary>The fixed log line of every request.</summary>
+    public const string LogLine = "ads";
+
+    public static int counterads;
+    public static bool adsbanner = true;
+    public static bool adstoggle = true;
+    public static bool bahaya;
+    public static bool adsenable;
+
+    /// <summary>The engine whose services the class-wide operations use; set when an <c>ads</c> behaviour starts.</summary>
+    internal static Engine? services;
+
+    /// <summary>Puts the class-wide values back to their values at application start.</summary>
+    internal static void ResetStatics()
+    {
+        counterads = 0;
+        adsbanner = true;
+        adstoggle = true;
+        bahaya = false;
+        adsenable = false;
+        services = null;
+    }
+
+    protected override void Start()
+    {
+        var engine = Engine;
+        services = engine;
+        var service = engine.AdService;
+        if (!service.IsInitialized)
+        {
+            service.Initialize(engine.AdSettings.GameId, testMode: false);
+        }
+
+        var network = engine.AdNetwork;
+        network.SetSdkKey(engine.AdSettings.SdkKey);
+        network.Initialize();
+        network.PreloadInterstitial();
+        network.SetListener(ListenerName);
+
+        bahaya = false;
+        var language = engine.SystemLanguage;
+        if (language == "en")
+        {
+            bahaya = true;
+        }
+
+        if (language is null)
+        {
+            bahaya = true;
+        }
+    }
+
+    /// <summary>The scene-start request (match controller, weapon shop).</summary>
+    public static void ads1() => LoggedRequest();
+
+    /// <summary>The extra-time request, and an <c>ads2</c> behaviour's scene-start request.</summary>
+    public static void ads2() => LoggedRequest();
+
+    public static void ads3() => LoggedRequest();
+
+    /// <summary>One request: one step of the counter.</summary>
+    public static void adstampil()
+    {
+        var c = counterads;
+        var engine = services;
+        if (engine is not null)
+        {
+            var service = engine.AdService;
+            var network = engine.AdNetwork;
+            if (!bahaya)
+            {
+                switch (c)
+                {
+                    case 0:
+                    case 2:
+                        NetworkFirst(service, network);
+                        network.PreloadInterstitial();
+                        break;
+                    case 1:
+                        EngineFirst(service, network);
+                        network.PreloadInterstitial();
+                        break;
+                    default:
+                        break;
+                }
+            }
+            else if (c == 1 && service.IsInterstitialReady())
+            {
+                service.ShowInterstitial();
+            }
+        }
+
+        counterads = c + 1;
+        if (counterads >= 3)
+        {
+            counterads = 0;
+        }
+    }
+
+    /// <summary>The pause and end-of-match request; the reduced mode skips it without moving the counter.</summary>
+    public static void adswinninglose()
+    {
+        if (!bahaya)
+        {
+            adstampil();
+        }
+    }
+
+    /// <summary>Remembers, for the run, that the engine's service has had an interstitial ready.</summary>
+    public static void adsenablecheck()
+    {
+        if (!adsenable && services is { } engine && engine.AdService.IsInterstitialReady())
+        {
+            adsenable = true;
+        }
+    }
+
+    /// <summary>Called when an interstitial closes; there is nothing to do then.</summary>
+    public static void banner()
+    {
+    }
+
+    private static void LoggedRequest()
+    {
+        services?.Log.Info(LogLine);
+        adstampil();
+    }
+
+    private static void NetworkFirst(IAdService service, IAdNetwork network)
+    {
+        if (network.HasPreloadedInterstitial())
+        {
+            network.ShowInterstitial();
+        }
+        else if (service.IsInterstitialReady())
+        {
+            service.ShowInterstitial();
+        }
+    }
+
+    private static void EngineFirst(IAdService service, IAdNetwork network)
+    {
+        if (service.IsInterstitialReady())
+        {
+            service.ShowInterstitial();
+        }
+        else if (network.HasPreloadedInterstitial())
+        {
+            network.ShowInterstitial();
+        }
+    }
+}
