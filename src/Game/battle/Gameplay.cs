@@ -86,6 +86,7 @@ public class Gameplay : Behaviour
 
     private AudioSource? _music;
     private Sequence? _gameOver;
+    private bool _resultSettled;
     private bool _timerShown;
     private int _shownTimer;
 
@@ -199,15 +200,18 @@ public class Gameplay : Behaviour
     }
 
     /// <summary>
-    /// Ends the match. A win never replaces an ended match; a loss replaces a running or finished win (or
-    /// restarts a running loss) from the start of its sequence. <paramref name="afterSeconds"/> changes nothing:
+    /// Ends the match. A win never replaces an ended match; a loss replaces a win (or restarts a loss) whose
+    /// sequence has not yet reached its final freeze, from the start of its sequence. <paramref name="afterSeconds"/> changes nothing:
     /// the panel always comes <see cref="GameOverDelaySeconds"/> later.
     /// </summary>
     public void SetGameOver(bool isWin, float afterSeconds)
     {
         if (currentGameState == GameState.GameOver)
         {
-            if (isWin)
+            // Once a sequence has frozen the scene on its panel the result stands. Only a closing advertisement
+            // can set time going again after that, and the countdown running out then must not turn a shown win
+            // into a loss (or replay the lose panel).
+            if (isWin || _resultSettled)
             {
                 return;
             }
@@ -342,6 +346,7 @@ public class Gameplay : Behaviour
         yield return new WaitForSeconds(timing.GetClipLength(PanelClips.ShowName));
 
         Time.TimeScale = 0f;
+        _resultSettled = true;
     }
 
     private IEnumerator ShowBannerWhenInitialized()

@@ -141,6 +141,24 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void A_time_out_after_a_closing_advertisement_lifted_the_final_freeze_leaves_the_shown_win_standing()
+    {
+        using var rig = new BattleRig(new BattleSetup { SceneIndex = 2, Enemies = 1 });
+        rig.Tap();
+        rig.Gameplay.DecreaseEnemiesCount();
+        rig.RunScaled(3f);
+        Assert.Equal(0f, rig.Time.TimeScale);
+
+        rig.Time.TimeScale = 1f;
+        rig.RunScaled(85f);
+
+        Assert.Equal(0, rig.Gameplay.timer);
+        Assert.True(rig.Ui.WinPanel.Active);
+        Assert.Equal(1f, rig.Ui.WinPanel.Opacity);
+        Assert.False(rig.Ui.LosePanel.Active);
+    }
+
+    [Fact]
     public void A_win_never_replaces_an_ended_match()
     {
         using var rig = new BattleRig(new BattleSetup { Enemies = 1 });
