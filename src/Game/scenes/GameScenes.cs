@@ -19,6 +19,9 @@ public static class GameScenes
     public const int Showroom = 38;
     public const int CommanderChoice = 39;
 
+    /// <summary>The renderer's show scene, until the real scenes exist.</summary>
+    public const int RendererDemo = 40;
+
     /// <summary>Builds the list; scenes not made yet are empty placeholders carrying only their title.</summary>
     public static SceneList Create()
     {
@@ -37,6 +40,7 @@ public static class GameScenes
         list.Add("goblin camp", Placeholder("goblin camp"));
         list.Add("showroom", Placeholder("showroom"));
         list.Add("commander choice", Placeholder("commander choice"));
+        list.Add("renderer demo", DemoScene.Build);
         return list;
     }
 
