@@ -64,6 +64,11 @@ internal sealed class EffectDrawer : IDisposable
             DrawQuads(effects[e].Particles, ParticleLook.Puff, right, up);
         }
 
+        for (var e = 0; e < effects.Count; e++)
+        {
+            DrawQuads(effects[e].Particles, ParticleLook.Flame, right, up);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var e = 0; e < effects.Count; e++)

@@ -49,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _locFogEnd;
     private int _currentKind = -1;
 
-    public ShadowMode Shadows { get; set; } = ShadowMode.Map;
+    public ShadowMode Shadows { get; set; } = ShadowMode.Blob;
 
     /// <summary>Side of the square shadow map in texels.</summary>
     public int ShadowMapSize { get; set; } = 2048;

@@ -53,14 +53,15 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Offset in world units, steeper faces more, so lit faces do not shadow themselves.
             float bias = mix(0.25, 0.05, facing) * shadowDepthPerUnit;
+            // Four taps half a texel apart: soft enough edges for a quarter of the cost of a 3x3 filter.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            for (int y = -1; y <= 1; y++)
+            for (int x = 0; x < 2; x++)
+            for (int y = 0; y < 2; y++)
             {
-                float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                float d = texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r;
                 lit += (p.z - bias > d) ? 0.0 : 1.0;
             }
-            return lit / 9.0;
+            return lit * 0.25;
         }
 
         void main()

@@ -63,9 +63,10 @@ internal sealed class GameWindow
         var choice = Environment.GetEnvironmentVariable("TANKARENA_SHADOWS");
         renderer.Shadows = choice?.Trim().ToLowerInvariant() switch
         {
-            "blob" => ShadowMode.Blob,
+            // Blob shadows by default: with a shadow map a 12-tank arena barely holds 60 fps on a software GL.
+            "map" => ShadowMode.Map,
             "off" => ShadowMode.Off,
-            _ => ShadowMode.Map,
+            _ => ShadowMode.Blob,
         };
         renderer.Load();
         return renderer;
@@ -73,7 +74,9 @@ internal sealed class GameWindow
 
     private int Loop(DesktopOptions options, Engine engine)
     {
-        Raylib.SetTargetFPS(60);
+        // TANKARENA_FPS_CAP=0 lifts the 60 fps cap, to measure how much room a frame leaves.
+        var cap = int.TryParse(Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"), out var fpsCap) && fpsCap >= 0 ? fpsCap : 60;
+        Raylib.SetTargetFPS(cap);
 
         // Escape belongs to the game (menus, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -67,7 +67,7 @@ public sealed class ParticleEffect : Behaviour
         switch (Kind)
         {
             case ParticleKind.Explosion:
-                Burst(origin, 24, ParticleLook.Glow, s, d * 0.55f, speed: 5f, sizes: (0.9f, 2.2f), up: 0.4f);
+                Burst(origin, 24, ParticleLook.Flame, s, d * 0.55f, speed: 5f, sizes: (0.9f, 2.2f), up: 0.4f);
                 Burst(origin, 12, ParticleLook.Puff, s, d, speed: 1.5f, sizes: (1.2f, 3.2f), up: 1f, delay: d * 0.15f);
                 Burst(origin, 16, ParticleLook.Glow, s, d * 0.6f, speed: 11f, sizes: (0.18f, 0.05f), up: 0.8f, spark: true);
                 Burst(origin, 8, ParticleLook.Chunk, s, d, speed: 7f, sizes: (0.25f, 0.2f), up: 1.2f);
@@ -138,6 +138,10 @@ public sealed class ParticleEffect : Behaviour
                 case ParticleLook.Chunk:
                     p.Velocity.Y += Gravity * dt;
                     break;
+                case ParticleLook.Flame:
+                    p.Velocity *= MathF.Exp(-4f * dt);
+                    p.Velocity.Y += 0.8f * dt;
+                    break;
                 case ParticleLook.Puff:
                     p.Velocity *= MathF.Exp(-1.5f * dt);
                     p.Velocity.Y += 1.2f * dt;
@@ -186,8 +190,11 @@ public sealed class ParticleEffect : Behaviour
             p.Look = look;
             p.Position = origin + (direction * (0.2f * scale * Next01()));
             p.Velocity = direction * (speed * scale * (0.4f + (0.6f * Next01())));
-            p.Lifetime = life * (0.5f + (0.5f * Next01()));
-            p.Age = -delay * Next01();
+            var wait = delay * Next01();
+            p.Age = -wait;
+
+            // Waiting counts against the duration: the last particle is gone when the effect's time is up.
+            p.Lifetime = MathF.Min(life * (0.5f + (0.5f * Next01())), MathF.Max(0.05f, Duration - wait));
             var jitter = 0.75f + (0.5f * Next01());
             p.StartSize = sizes.Start * scale * jitter;
             p.EndSize = sizes.End * scale * jitter;
@@ -205,7 +212,7 @@ public sealed class ParticleEffect : Behaviour
         {
             var along = forward + (RandomDirection() * 0.25f);
             ref var p = ref _particles[_count++];
-            p.Look = ParticleLook.Glow;
+            p.Look = ParticleLook.Flame;
             p.Position = origin + (forward * (0.15f * scale * n));
             p.Velocity = VectorMath.Normalized(along) * (4f * scale * Next01());
             p.Lifetime = MathF.Min(life, 0.15f) * (0.6f + (0.4f * Next01()));
@@ -215,7 +222,7 @@ public sealed class ParticleEffect : Behaviour
             p.Size = p.StartSize;
             p.Spin = 360f * Next01();
             p.SpinSpeed = 0f;
-            (p.StartColor, p.EndColor) = Colours(ParticleLook.Glow, spark: false);
+            (p.StartColor, p.EndColor) = Colours(ParticleLook.Flame, spark: false);
             p.Color = p.StartColor;
         }
     }
@@ -229,6 +236,7 @@ public sealed class ParticleEffect : Behaviour
             ParticleLook.Chunk when Kind == ParticleKind.Debris => (c, c.Scaled(0.6f)),
             ParticleLook.Chunk => (new Rgba(70, 62, 55), new Rgba(40, 36, 32)),
             _ when spark => (new Rgba(255, 250, 200), Rgba.Lerp(c, new Rgba(255, 80, 0), 0.5f).WithAlpha(0)),
+            ParticleLook.Flame => (Rgba.Lerp(c, new Rgba(255, 240, 170), 0.6f), new Rgba((byte)(c.R * 3 / 4), (byte)(c.G / 4), 0, 0)),
             _ => (Rgba.Lerp(c, Rgba.White, 0.6f), new Rgba((byte)(c.R / 3), (byte)(c.G / 6), 0, 0)),
         };
     }

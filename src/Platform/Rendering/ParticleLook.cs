@@ -6,6 +6,9 @@ public enum ParticleLook
     /// <summary>A camera-facing quad added onto the picture (fire, sparks, flashes).</summary>
     Glow,
 
+    /// <summary>A camera-facing quad blended over the picture in its own colour (fireballs, flashes: they read on bright ground).</summary>
+    Flame,
+
     /// <summary>A camera-facing quad blended over the picture (smoke).</summary>
     Puff,
 
