@@ -1,0 +1,248 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using TankArena.Game.Scenes;
+
+namespace TankArena.Desktop.Cli;
+
+/// <summary>
+/// Turns the program's arguments into what to run. Parsing runs nothing and prints nothing, so every good and bad
+/// command line can be checked in a test; help and usage text come back as strings for the caller to print.
+/// </summary>
+internal static class CommandLine
+{
+    public const string ProgramName = "TankArena";
+
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
+    /// <summary>A day of game time; anything longer is a typo, and would keep the machine busy for minutes.</summary>
+    public const double MaxSimulateSeconds = 86_400;
+
+    /// <summary>Parses against the game's own scene list.</summary>
+    public static CommandLineResult Parse(string[] args) => Parse(args, GameScenes.Create().Count);
+
+    /// <summary>Parses <paramref name="args"/>; scene numbers must lie in 0 to <paramref name="sceneCount"/> - 1.</summary>
+    public static CommandLineResult Parse(string[] args, int sceneCount)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new Symbols(sceneCount);
+        var parse = o.Root.Parse(args);
+
+        if (parse.Errors.Count > 0)
+        {
+            var errors = new List<string>(parse.Errors.Count);
+            for (var i = 0; i < parse.Errors.Count; i++)
+            {
+                errors.Add(parse.Errors[i].Message);
+            }
+
+            var culprit = parse.CommandResult.Command == o.Simulate ? new[] { o.Simulate.Name, "--help" } : ["--help"];
+            return new CommandLineResult { Kind = CommandKind.Invalid, Errors = errors, Text = Capture(o.Root.Parse(culprit)) };
+        }
+
+        // Help and version replace the command's own action; anything else is ours to run.
+        if (parse.Action is not null && parse.Action != parse.CommandResult.Command.Action)
+        {
+            return new CommandLineResult { Kind = CommandKind.Info, Text = Capture(parse) };
+        }
+
+        if (parse.CommandResult.Command == o.Simulate)
+        {
+            var taps = parse.GetValue(o.TapAt) ?? [];
+            var sorted = (double[])taps.Clone();
+            Array.Sort(sorted);
+            return new CommandLineResult
+            {
+                Kind = CommandKind.Simulate,
+                Simulate = new SimulateOptions
+                {
+                    Scene = parse.GetValue(o.SimScene),
+                    Seconds = parse.GetValue(o.Seconds),
+                    Seed = parse.GetValue(o.SimSeed),
+                    TapTimes = sorted,
+                },
+            };
+        }
+
+        var defaults = new DesktopOptions();
+        var size = parse.GetValue(o.Size) ?? (defaults.Width, defaults.Height);
+        return new CommandLineResult
+        {
+            Kind = CommandKind.Play,
+            Play = new DesktopOptions
+            {
+                Scene = parse.GetValue(o.Scene),
+                Fullscreen = parse.GetValue(o.Fullscreen),
+                Width = size.Width,
+                Height = size.Height,
+                Mute = parse.GetValue(o.Mute),
+                DataDir = parse.GetValue(o.DataDir),
+                Seed = parse.GetValue(o.Seed),
+                Frames = parse.GetValue(o.Frames),
+                ScreenshotPath = parse.GetValue(o.Screenshot),
+            },
+        };
+    }
+
+    /// <summary>Reads a window size written as WIDTHxHEIGHT ("1280x720"); null with a reason when it is not one.</summary>
+    public static (int Width, int Height)? ParseSize(string text, out string? error)
+    {
+        var parts = text.Trim().Split(['x', 'X', '×']);
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            error = $"'{text}' is not a window size: write it as WIDTHxHEIGHT, for example 1280x720.";
+            return null;
+        }
+
+        if (w < MinWidth || w > MaxWidth || h < MinHeight || h > MaxHeight)
+        {
+            error = $"window size {w}x{h} is out of range: width {MinWidth} to {MaxWidth}, height {MinHeight} to {MaxHeight}.";
+            return null;
+        }
+
+        error = null;
+        return (w, h);
+    }
+
+    private static string Capture(ParseResult parse)
+    {
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        parse.Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        return writer.ToString();
+    }
+
+    private static void AddSceneCheck(Option<int> option, int sceneCount) =>
+        option.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<int>();
+            if (value < 0 || value >= sceneCount)
+            {
+                r.AddError($"{option.Name} {value} is not a scene: use 0 to {sceneCount - 1}.");
+            }
+        });
+
+    /// <summary>The option objects of one parse; System.CommandLine symbols are cheap and not meant to be shared.</summary>
+    private sealed class Symbols
+    {
+        public Symbols(int sceneCount)
+        {
+            AddSceneCheck(Scene, sceneCount);
+            AddSceneCheck(SimScene, sceneCount);
+            Frames.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int?>() is < 1 and var n)
+                {
+                    r.AddError(string.Create(CultureInfo.InvariantCulture, $"--frames must be at least 1, not {n}."));
+                }
+            });
+            Screenshot.Validators.Add(r =>
+            {
+                var path = r.GetValueOrDefault<string?>();
+                if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    r.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
+                }
+            });
+            DataDir.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+                {
+                    r.AddError("--data-dir needs a folder.");
+                }
+            });
+            Seconds.Validators.Add(r =>
+            {
+                var s = r.GetValueOrDefault<double>();
+                if (!(s > 0 && s <= MaxSimulateSeconds))
+                {
+                    r.AddError(string.Create(CultureInfo.InvariantCulture, $"--seconds must be more than 0 and at most {MaxSimulateSeconds}, not {s}."));
+                }
+            });
+
+            Root = new Command(ProgramName, "A 3D arcade tank battle. With no command, opens the game window.")
+            {
+                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot,
+                new HelpOption { Recursive = true },
+                new VersionOption(),
+            };
+            Root.SetAction(static _ => 0);
+            Root.Validators.Add(r =>
+            {
+                if (r.GetValue(Windowed) && r.GetValue(Fullscreen))
+                {
+                    r.AddError("--windowed and --fullscreen cannot both be given.");
+                }
+            });
+
+            Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
+            {
+                SimScene, Seconds, SimSeed, TapAt,
+            };
+            Simulate.SetAction(static _ => 0);
+            Simulate.Validators.Add(r =>
+            {
+                var seconds = r.GetValue(Seconds);
+                var taps = r.GetValue(TapAt) ?? [];
+                for (var i = 0; i < taps.Length; i++)
+                {
+                    if (!(taps[i] >= 0 && taps[i] <= seconds))
+                    {
+                        r.AddError(string.Create(CultureInfo.InvariantCulture, $"--tap-at {taps[i]} is outside the run: use 0 to {seconds}."));
+                    }
+                }
+            });
+            Root.Subcommands.Add(Simulate);
+        }
+
+        public Command Root { get; }
+
+        public Command Simulate { get; }
+
+        public Option<int> Scene { get; } = new("--scene") { Description = "Scene to start in (0 is the boot screen, 1 the main menu).", DefaultValueFactory = _ => 0, HelpName = "N" };
+
+        public Option<bool> Windowed { get; } = new("--windowed") { Description = "Start in a window (the default)." };
+
+        public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter toggles it while playing)." };
+
+        public Option<(int Width, int Height)?> Size { get; } = new("--size")
+        {
+            Description = string.Create(CultureInfo.InvariantCulture, $"Window size, WIDTHxHEIGHT, {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight} [default: 1280x720]."),
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                var size = ParseSize(r.Tokens.Count == 1 ? r.Tokens[0].Value : "", out var error);
+                if (size is null)
+                {
+                    r.AddError(error!);
+                    return default;
+                }
+
+                return size;
+            },
+        };
+
+        public Option<bool> Mute { get; } = new("--mute") { Description = "No sound." };
+
+        public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Folder for settings and the log, instead of the per-user data folder.", HelpName = "DIR" };
+
+        public Option<int?> Seed { get; } = new("--seed") { Description = "Seed the shared random generator, to repeat a run.", HelpName = "N" };
+
+        public Option<int?> Frames { get; } = new("--frames") { Description = "Quit after this many frames.", HelpName = "N" };
+
+        public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Save the last frame as a PNG file here before quitting.", HelpName = "PATH" };
+
+        public Option<int> SimScene { get; } = new("--scene") { Description = "Scene to run.", Required = true, HelpName = "N" };
+
+        public Option<double> Seconds { get; } = new("--seconds") { Description = "Seconds of play to simulate, in frames of 1/60 s.", Required = true, HelpName = "S" };
+
+        public Option<int?> SimSeed { get; } = new("--seed") { Description = "Seed of the shared random generator (12345 when not given).", HelpName = "N" };
+
+        public Option<double[]> TapAt { get; } = new("--tap-at") { Description = "Tap the screen centre at this second of the run; give it again for more taps.", HelpName = "SECONDS" };
+    }
+}
