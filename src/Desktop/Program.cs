@@ -1,5 +1,7 @@
+using TankArena.Desktop.Audio;
 using TankArena.Desktop.Cli;
 using TankArena.Game;
+using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Diagnostics;
@@ -53,6 +55,10 @@ internal static class Program
         {
             log.Info($"random generator seeded with {seed}");
         }
+
+        using var audio = RaylibAudio.Open(log, options.Mute);
+        audio.Load(SoundBank.Create());
+        engine.AddSystem(new AudioFrameSystem(audio));
 
         engine.LoadScene(options.Scene);
         try
