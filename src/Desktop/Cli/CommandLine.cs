@@ -117,30 +117,39 @@ internal static class CommandLine
         return writer.ToString();
     }
 
-    private static void AddSceneCheck(Option<int> option, int sceneCount) =>
-        option.Validators.Add(r =>
+    // Checks live in the parsers rather than in validators: a validator reading a value that failed to convert throws.
+    private static T Number<T>(ArgumentResult r, Func<T, string?> check)
+        where T : struct, IParsable<T>
+    {
+        var name = r.Parent is OptionResult o ? o.Option.Name : "value";
+        var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (!T.TryParse(token, CultureInfo.InvariantCulture, out var value))
         {
-            var value = r.GetValueOrDefault<int>();
-            if (value < 0 || value >= sceneCount)
-            {
-                r.AddError($"{option.Name} {value} is not a scene: use 0 to {sceneCount - 1}.");
-            }
-        });
+            r.AddError($"{name} needs a number, not '{token}'.");
+            return default;
+        }
+
+        if (check(value) is { } problem)
+        {
+            r.AddError($"{name} {problem}");
+        }
+
+        return value;
+    }
+
+    private static Func<ArgumentResult, int> SceneNumber(int sceneCount) =>
+        r => Number<int>(r, v => v >= 0 && v < sceneCount ? null : string.Create(CultureInfo.InvariantCulture, $"{v} is not a scene: use 0 to {sceneCount - 1}."));
+
+    private static bool HasErrors(OptionResult? r) => r is null || r.Errors.Any();
 
     /// <summary>The option objects of one parse; System.CommandLine symbols are cheap and not meant to be shared.</summary>
     private sealed class Symbols
     {
         public Symbols(int sceneCount)
         {
-            AddSceneCheck(Scene, sceneCount);
-            AddSceneCheck(SimScene, sceneCount);
-            Frames.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<int?>() is < 1 and var n)
-                {
-                    r.AddError(string.Create(CultureInfo.InvariantCulture, $"--frames must be at least 1, not {n}."));
-                }
-            });
+            Scene.CustomParser = SceneNumber(sceneCount);
+            SimScene.CustomParser = SceneNumber(sceneCount);
+            Frames.CustomParser = r => Number<int>(r, v => v >= 1 ? null : string.Create(CultureInfo.InvariantCulture, $"must be at least 1, not {v}."));
             Screenshot.Validators.Add(r =>
             {
                 var path = r.GetValueOrDefault<string?>();
@@ -156,14 +165,22 @@ internal static class CommandLine
                     r.AddError("--data-dir needs a folder.");
                 }
             });
-            Seconds.Validators.Add(r =>
+            Seconds.CustomParser = r => Number<double>(r, v => v > 0 && v <= MaxSimulateSeconds
+                ? null
+                : string.Create(CultureInfo.InvariantCulture, $"must be more than 0 and at most {MaxSimulateSeconds}, not {v}."));
+            TapAt.CustomParser = r =>
             {
-                var s = r.GetValueOrDefault<double>();
-                if (!(s > 0 && s <= MaxSimulateSeconds))
+                var taps = new double[r.Tokens.Count];
+                for (var i = 0; i < taps.Length; i++)
                 {
-                    r.AddError(string.Create(CultureInfo.InvariantCulture, $"--seconds must be more than 0 and at most {MaxSimulateSeconds}, not {s}."));
+                    if (!double.TryParse(r.Tokens[i].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out taps[i]) || !double.IsFinite(taps[i]))
+                    {
+                        r.AddError($"--tap-at needs a number of seconds, not '{r.Tokens[i].Value}'.");
+                    }
                 }
-            });
+
+                return taps;
+            };
 
             Root = new Command(ProgramName, "A 3D arcade tank battle. With no command, opens the game window.")
             {
@@ -187,6 +204,11 @@ internal static class CommandLine
             Simulate.SetAction(static _ => 0);
             Simulate.Validators.Add(r =>
             {
+                if (HasErrors(r.GetResult(Seconds)) || HasErrors(r.GetResult(TapAt)))
+                {
+                    return;
+                }
+
                 var seconds = r.GetValue(Seconds);
                 var taps = r.GetValue(TapAt) ?? [];
                 for (var i = 0; i < taps.Length; i++)

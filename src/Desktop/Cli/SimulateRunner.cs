@@ -66,9 +66,12 @@ internal static class SimulateRunner
         };
     }
 
-    /// <summary>Frames that cover <paramref name="seconds"/>; the rounding slack keeps 1 s at 1/60 s from becoming 61.</summary>
-    public static long FrameCount(double seconds, float frameSeconds) => (long)Math.Ceiling((seconds / frameSeconds) - 1e-6);
+    /// <summary>Frames that cover <paramref name="seconds"/>; the slack absorbs the rounding of 1/60 as a float.</summary>
+    public static long FrameCount(double seconds, float frameSeconds) => (long)Math.Ceiling((seconds / frameSeconds) - 1e-4);
 
-    /// <summary>The frame whose span [k·dt, (k+1)·dt) holds second <paramref name="seconds"/> of the run.</summary>
-    public static long TapFrame(double seconds, float frameSeconds) => (long)Math.Floor((seconds / frameSeconds) + 1e-6);
+    /// <summary>
+    /// The frame (from 0) in which the game clock first reads <paramref name="seconds"/> or more. A frame's clock is the
+    /// time at its end, so frame k reads (k + 1) frame lengths, and a tap at 2 s lands where behaviours see time 2.
+    /// </summary>
+    public static long TapFrame(double seconds, float frameSeconds) => Math.Max(0, (long)Math.Ceiling((seconds / frameSeconds) - 1e-4) - 1);
 }
