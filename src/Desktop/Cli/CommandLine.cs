@@ -40,8 +40,7 @@ internal static class CommandLine
                 errors.Add(parse.Errors[i].Message);
             }
 
-            var culprit = parse.CommandResult.Command == o.Simulate ? new[] { o.Simulate.Name, "--help" } : ["--help"];
-            return new CommandLineResult { Kind = CommandKind.Invalid, Errors = errors, Text = Capture(o.Root.Parse(culprit)) };
+            return Invalid(o, parse, errors);
         }
 
         // Help and version replace the command's own action; anything else is ours to run.
@@ -55,13 +54,29 @@ internal static class CommandLine
             var taps = parse.GetValue(o.TapAt) ?? [];
             var sorted = (double[])taps.Clone();
             Array.Sort(sorted);
+
+            // Checked here, once both values are known to be numbers, rather than in a validator that would throw on bad ones.
+            var seconds = parse.GetValue(o.Seconds);
+            var outside = new List<string>();
+            foreach (var tap in sorted)
+            {
+                if (tap < 0 || tap > seconds)
+                {
+                    outside.Add(string.Create(CultureInfo.InvariantCulture, $"--tap-at {tap} is outside the run: use 0 to {seconds}."));
+                }
+            }
+
+            if (outside.Count > 0)
+            {
+                return Invalid(o, parse, outside);
+            }
             return new CommandLineResult
             {
                 Kind = CommandKind.Simulate,
                 Simulate = new SimulateOptions
                 {
                     Scene = parse.GetValue(o.SimScene),
-                    Seconds = parse.GetValue(o.Seconds),
+                    Seconds = seconds,
                     Seed = parse.GetValue(o.SimSeed),
                     TapTimes = sorted,
                 },
@@ -110,6 +125,12 @@ internal static class CommandLine
         return (w, h);
     }
 
+    private static CommandLineResult Invalid(Symbols o, ParseResult parse, List<string> errors)
+    {
+        var culprit = parse.CommandResult.Command == o.Simulate ? new[] { o.Simulate.Name, "--help" } : ["--help"];
+        return new CommandLineResult { Kind = CommandKind.Invalid, Errors = errors, Text = Capture(o.Root.Parse(culprit)) };
+    }
+
     private static string Capture(ParseResult parse)
     {
         using var writer = new StringWriter(CultureInfo.InvariantCulture);
@@ -139,8 +160,6 @@ internal static class CommandLine
 
     private static Func<ArgumentResult, int> SceneNumber(int sceneCount) =>
         r => Number<int>(r, v => v >= 0 && v < sceneCount ? null : string.Create(CultureInfo.InvariantCulture, $"{v} is not a scene: use 0 to {sceneCount - 1}."));
-
-    private static bool HasErrors(OptionResult? r) => r is null || r.Errors.Any();
 
     /// <summary>The option objects of one parse; System.CommandLine symbols are cheap and not meant to be shared.</summary>
     private sealed class Symbols
@@ -202,23 +221,6 @@ internal static class CommandLine
                 SimScene, Seconds, SimSeed, TapAt,
             };
             Simulate.SetAction(static _ => 0);
-            Simulate.Validators.Add(r =>
-            {
-                if (HasErrors(r.GetResult(Seconds)) || HasErrors(r.GetResult(TapAt)))
-                {
-                    return;
-                }
-
-                var seconds = r.GetValue(Seconds);
-                var taps = r.GetValue(TapAt) ?? [];
-                for (var i = 0; i < taps.Length; i++)
-                {
-                    if (!(taps[i] >= 0 && taps[i] <= seconds))
-                    {
-                        r.AddError(string.Create(CultureInfo.InvariantCulture, $"--tap-at {taps[i]} is outside the run: use 0 to {seconds}."));
-                    }
-                }
-            });
             Root.Subcommands.Add(Simulate);
         }
 
