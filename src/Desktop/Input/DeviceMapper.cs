@@ -108,7 +108,8 @@ internal sealed class DeviceMapper
             leftPush = Vector2.Normalize(leftPush);
         }
 
-        pointer = Hold(_left, layout.Left, leftPush, keys != Vector2.Zero || leftStick != Vector2.Zero, input, pointer);
+        // Any movement key keeps the finger down, even a pair that cancels: the thumb is still on the pad.
+        pointer = Hold(_left, layout.Left, leftPush, AnyMoveKey(s.Keys) || leftStick != Vector2.Zero, input, pointer);
         pointer = Hold(_right, layout.Right, rightStick, rightStick != Vector2.Zero, input, pointer);
 
         if (_tapToEnd is { } ending)
@@ -194,4 +195,8 @@ internal sealed class DeviceMapper
     }
 
     private static bool Held(in KeySet keys, KeyCode a, KeyCode b) => keys.IsHeld(a) || keys.IsHeld(b);
+
+    private static bool AnyMoveKey(in KeySet keys) =>
+        Held(keys, KeyCode.W, KeyCode.UpArrow) || Held(keys, KeyCode.A, KeyCode.LeftArrow)
+        || Held(keys, KeyCode.S, KeyCode.DownArrow) || Held(keys, KeyCode.D, KeyCode.RightArrow);
 }
