@@ -59,6 +59,7 @@ internal static class Program
         using var audio = RaylibAudio.Open(log, options.Mute);
         audio.Load(SoundBank.Create());
         engine.AddSystem(new AudioFrameSystem(audio));
+        engine.Audio = new RaylibAudioBackend(audio);
 
         engine.LoadScene(options.Scene);
         try

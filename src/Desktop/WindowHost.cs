@@ -4,7 +4,8 @@ namespace TankArena.Desktop;
 
 /// <summary>
 /// Where the game window will run the engine. Until the real window lands this stands in for it: it says so on
-/// standard error and runs the asked number of frames without a window, so the rest of start-up can be tried.
+/// standard error, runs the asked number of frames without a window, so the rest of start-up can be tried, and
+/// then shows the headless physics demo that the program ran before it had a start-up of its own.
 /// </summary>
 internal static class WindowHost
 {
@@ -25,6 +26,6 @@ internal static class WindowHost
             engine.DrawUi();
         }
 
-        return 0;
+        return HeadlessDemo.Run(frames, Console.Out);
     }
 }
