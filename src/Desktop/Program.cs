@@ -1,6 +1,7 @@
-using System.Globalization;
-using TankArena.Desktop.Window;
+using TankArena.Desktop.Audio;
+using TankArena.Desktop.Cli;
 using TankArena.Game;
+using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Diagnostics;
@@ -8,80 +9,66 @@ using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop;
 
-/// <summary>
-/// Start-up until the full command line arrives: reads --scene, --frames, --screenshot, --size and --fullscreen
-/// by hand and opens the window.
-/// </summary>
 internal static class Program
 {
+    public const string LogFileName = "tankarena.log";
+    public const string SettingsFileName = "settings.json";
+
     private static int Main(string[] args)
     {
-        DesktopOptions options;
-        try
+        var parsed = CommandLine.Parse(args);
+        switch (parsed.Kind)
         {
-            options = Parse(args);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"tank arena: {e.Message}");
-            Console.Error.WriteLine("usage: TankArena [--scene N] [--frames N] [--screenshot PATH] [--size WxH] [--fullscreen] [--seed N]");
-            return 2;
-        }
+            case CommandKind.Info:
+                Console.Out.Write(parsed.Text);
+                return parsed.ExitCode;
+            case CommandKind.Invalid:
+                foreach (var error in parsed.Errors)
+                {
+                    Console.Error.WriteLine($"{CommandLine.ProgramName}: {error}");
+                }
 
-        GameStatics.ResetAll();
-        using var log = new GameLog { EchoToConsole = false };
-        var engine = new Engine(GameScenes.Create(), SettingsStore.InMemory(), log, new GameRandom(options.Seed));
-        engine.LoadScene(options.Scene);
-        return new GameWindow().Run(options, engine);
+                Console.Error.WriteLine();
+                Console.Error.Write(parsed.Text);
+                return parsed.ExitCode;
+            case CommandKind.Simulate:
+                // The battle fields join the report once the battle behaviours exist to be read.
+                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), summarize: null);
+                Console.Out.WriteLine(report.ToJson());
+                return 0;
+            default:
+                return Play(parsed.Play!);
+        }
     }
 
-    private static DesktopOptions Parse(string[] args)
+    private static int Play(DesktopOptions options)
     {
-        var options = new DesktopOptions { Scene = GameScenes.RendererDemo };
-        for (var i = 0; i < args.Length; i++)
+        var folder = DataFolder.Resolve(options.DataDir);
+        using var log = new GameLog { EchoToConsole = true };
+        log.OpenFile(Path.Combine(folder, LogFileName));
+        log.Info($"data folder {folder}");
+        var settings = SettingsStore.Open(Path.Combine(folder, SettingsFileName), log);
+
+        GameStatics.ResetAll();
+        var engine = new Engine(GameScenes.Create(), settings, log, new GameRandom(options.Seed));
+        if (options.Seed is { } seed)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
-            int NextInt()
-            {
-                var name = args[i];
-                var text = Next();
-                return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} takes a whole number, not '{text}'");
-            }
-
-            switch (args[i])
-            {
-                case "--scene":
-                    options = options with { Scene = NextInt() };
-                    break;
-                case "--frames":
-                    options = options with { Frames = NextInt() };
-                    break;
-                case "--seed":
-                    options = options with { Seed = NextInt() };
-                    break;
-                case "--screenshot":
-                    options = options with { ScreenshotPath = Next() };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--windowed":
-                    options = options with { Fullscreen = false };
-                    break;
-                case "--size":
-                    var size = Next().Split('x', 'X');
-                    if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out var h) || w < 1 || h < 1)
-                    {
-                        throw new FormatException("--size takes WIDTHxHEIGHT, like 1280x720");
-                    }
-
-                    options = options with { Width = w, Height = h };
-                    break;
-                default:
-                    throw new FormatException($"unknown option '{args[i]}'");
-            }
+            log.Info($"random generator seeded with {seed}");
         }
 
-        return options;
+        using var audio = RaylibAudio.Open(log, options.Mute);
+        audio.Load(SoundBank.Create());
+        engine.AddSystem(new AudioFrameSystem(audio));
+        engine.Audio = new RaylibAudioBackend(audio);
+
+        engine.LoadScene(options.Scene);
+        try
+        {
+            return WindowHost.Run(options, engine);
+        }
+        finally
+        {
+            settings.SaveIfDirty();
+        }
     }
 }

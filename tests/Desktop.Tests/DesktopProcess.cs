@@ -1,14 +1,12 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace TankArena.Desktop.Tests;
 
 /// <summary>Starts the built game executable (through dotnet, optionally under xvfb-run) and collects what it printed.</summary>
 internal static class DesktopProcess
 {
-    public static string DllPath { get; } = typeof(DesktopProcess).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>()
-        .Single(a => a.Key == "DesktopPath").Value!;
+    /// <summary>The referenced executable, copied next to the tests whatever the configuration.</summary>
+    public static string DllPath { get; } = Path.Combine(AppContext.BaseDirectory, "TankArena.dll");
 
     public static (int ExitCode, string StdOut, string StdErr) Run(bool underXvfb, IEnumerable<string> arguments, Action<ProcessStartInfo>? adjust = null)
     {

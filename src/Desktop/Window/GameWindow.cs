@@ -23,8 +23,8 @@ internal sealed class GameWindow
     /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
     public IDeviceInput? Input { get; init; }
 
-    /// <summary>The 2D layer drawn over the scene; the engine's draw hooks unless the host gives another.</summary>
-    public IOverlayPainter? Overlay { get; init; }
+    /// <summary>Makes the 2D layer drawn over the scene, once the window is open (fonts need it); the engine's draw hooks when null.</summary>
+    public Func<Engine, IOverlayPainter>? CreateOverlay { get; init; }
 
     /// <summary>Runs until the window closes, the game quits or the asked-for frames are done; returns the exit code.</summary>
     public int Run(DesktopOptions options, Engine engine)
@@ -87,7 +87,8 @@ internal sealed class GameWindow
 
         using var renderer = CreateRenderer();
         var input = Input ?? new BasicDeviceInput();
-        var overlay = Overlay ?? new EngineUiOverlay(engine);
+        var overlay = CreateOverlay?.Invoke(engine) ?? new EngineUiOverlay(engine);
+        using var overlayLifetime = overlay as IDisposable;
         var stats = Environment.GetEnvironmentVariable("TANKARENA_RENDER_STATS") is { Length: > 0 } ? new FrameStats() : null;
         var frame = 0;
         var lastFrame = false;

@@ -1,6 +1,10 @@
+using TankArena.Platform.Animation;
+using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
 using TankArena.Platform.Input;
+using TankArena.Platform.Physics;
 using TankArena.Platform.Storage;
+using TankArena.Platform.Ui;
 
 namespace TankArena.Platform;
 
@@ -14,6 +18,7 @@ public sealed class Engine
     private readonly List<IFrameSystem> _systems = [];
     private int _pendingSceneIndex = -1;
     private double _fixedAccumulator;
+    private IAudioBackend _audio = new HeadlessAudioBackend();
 
     public Engine(SceneList scenes, SettingsStore settings, GameLog log, GameRandom random)
     {
@@ -23,6 +28,23 @@ public sealed class Engine
         Random = random ?? throw new ArgumentNullException(nameof(random));
         Input = new InputState(log);
         CurrentScene = new Scene(this, -1, "(none)");
+        EventSystem = new EventSystem(this);
+        Animations = new AnimationSystem();
+        AddSystem(EventSystem);
+        AddSystem(Animations);
+    }
+
+    /// <summary>User-interface pointer events and ray casts; runs in <see cref="FramePhase.PointerEvents"/>.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Advances every playing animation player in <see cref="FramePhase.Animation"/>.</summary>
+    public AnimationSystem Animations { get; }
+
+    /// <summary>Where audio sources send their sound: a recording headless backend until a host sets its own.</summary>
+    public IAudioBackend Audio
+    {
+        get => _audio;
+        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public GameTime Time { get; } = new();
@@ -34,6 +56,9 @@ public sealed class Engine
     public GameLog Log { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>Physics layer names and the collision matrix, shared by every scene of this run.</summary>
+    public PhysicsLayers Layers { get; } = new();
 
     public SceneList Scenes { get; }
 
@@ -191,7 +216,7 @@ public sealed class Engine
         }
     }
 
-    internal void ReportHookFailure(Exception e, Behaviour b, string hook)
+    internal void ReportHookFailure(Exception e, Component b, string hook)
     {
         ExceptionCount++;
         var where = b.SceneObject is null ? b.GetType().Name : $"{b.GetType().Name} on '{b.SceneObject.Name}'";

@@ -1,25 +1,262 @@
+using System.Numerics;
+
 namespace TankArena.Platform.Physics;
 
-/// <summary>The physics world of one scene.</summary>
+/// <summary>
+/// The physics world of one scene, as its components see it: ray casts, gravity, layer names and the layer
+/// collision matrix. Layer names and the matrix belong to the engine and carry over from scene to scene.
+/// </summary>
+/// <remarks>
+/// Each physics step pushes transforms that code changed into the bodies, simulates, writes the poses of moving
+/// bodies back to their objects, then runs contact and trigger hooks on the objects involved: on the
+/// collider's object, and on its rigid body's object when that is another one. A collider that is disabled,
+/// deactivated or destroyed while touching or inside a trigger still gets its end of touch or trigger-left
+/// reported, with the next step. Ray casts see the bodies as the last step left them; call
+/// <see cref="SyncTransforms"/> first to include transforms moved by code since.
+/// </remarks>
 public sealed class PhysicsScene : IDisposable
 {
+
+    private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _subtree = [];
+    private readonly Collision _collision = new();
+    private PhysicsWorld? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+
     // physics: the engine constructs one per scene, calls Step(fixedDt) once per physics step (after the
-    // FixedUpdate hooks, with Time.InFixedStep true) and Dispose() when the scene unloads. Step is expected to
-    // push transforms changed by code into bodies, simulate, write body poses back, then raise contact and
-    // trigger hooks through SceneObject.DispatchContact / DispatchTrigger.
+    // FixedUpdate hooks, with Time.InFixedStep true) and Dispose() when the scene unloads.
     internal PhysicsScene(Scene scene)
     {
         Scene = scene;
+        Layers = scene.Engine.Layers;
     }
 
     public Scene Scene { get; }
 
-    internal void Step(float dt)
+    /// <summary>Layer names and the collision matrix, shared by every scene of the engine.</summary>
+    public PhysicsLayers Layers { get; }
+
+    public Vector3 Gravity
     {
-        _ = dt;
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null)
+            {
+                _world.Gravity = value;
+            }
+        }
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The simulation itself, made when the first collider or rigid body arrives.</summary>
+    internal PhysicsWorld World
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            return _world ??= new PhysicsWorld(Layers) { Gravity = _gravity };
+        }
+    }
+
+    public int NameToLayer(string name) => Layers.NameToLayer(name);
+
+    public string LayerToName(int layer) => Layers.LayerToName(layer);
+
+    public int GetMask(params string[] names) => Layers.GetMask(names);
+
+    public void SetLayerCollision(int a, int b, bool collide) => Layers.SetCollision(a, b, collide);
+
+    public bool GetLayerCollision(int a, int b) => Layers.CanCollide(a, b);
+
+    /// <summary>Casts a ray through every layer but Ignore Raycast, as far as it goes.</summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, out RaycastHit hit) =>
+        RayCast(origin, direction, float.PositiveInfinity, PhysicsLayers.DefaultRaycastLayers, out hit);
+
+    /// <summary>Casts a ray through every layer but Ignore Raycast.</summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        RayCast(origin, direction, maxDistance, PhysicsLayers.DefaultRaycastLayers, out hit);
+
+    /// <summary>
+    /// The nearest enabled, solid collider on a layer in <paramref name="layerMask"/> within
+    /// <paramref name="maxDistance"/> along the ray. Triggers and colliders the ray starts inside are not hit.
+    /// </summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (_world is null || IsDisposed || !_world.RayCast(origin, direction, maxDistance, layerMask, out var found)
+            || found.Shape.Owner is not Collider collider)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(collider, found.Point, found.Normal, found.Distance);
+        return true;
+    }
+
+    /// <summary>Moves bodies to transforms that code changed since the last physics step.</summary>
+    public void SyncTransforms()
+    {
+        if (_world is null || IsDisposed)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _rigidbodies.Count; i++)
+        {
+            _rigidbodies[i].SyncIn();
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].SyncIn();
+        }
     }
 
     public void Dispose()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+
+        // Components that outlive the world (a host shut down without unloading) become inert, not dangling.
+        for (var i = 0; i < _rigidbodies.Count; i++)
+        {
+            _rigidbodies[i].ForgetWorld();
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].ForgetWorld();
+        }
+
+        _rigidbodies.Clear();
+        _colliders.Clear();
+        _world?.Dispose();
+        _world = null;
+    }
+
+    internal void Step(float dt)
+    {
+        if (_world is null || IsDisposed)
+        {
+            return;
+        }
+
+        SyncTransforms();
+        _world.Step(dt);
+        for (var i = 0; i < _rigidbodies.Count; i++)
+        {
+            _rigidbodies[i].SyncOut();
+        }
+
+        DeliverContacts(_world.ContactReports);
+        DeliverTriggers(_world.TriggerReports);
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        _rigidbodies.Add(rigidbody);
+        rigidbody.CreateBody(World);
+
+        // Colliders already on this object or below now move with it.
+        _subtree.Clear();
+        rigidbody.SceneObject.GetComponentsInChildren(_subtree, includeInactive: true);
+        for (var i = 0; i < _subtree.Count; i++)
+        {
+            _subtree[i].Bind();
+        }
+
+        _subtree.Clear();
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        _rigidbodies.Remove(rigidbody);
+
+        // Colliders left on it find another body at the next step (unless they are going too).
+        rigidbody.RemoveBody(IsDisposed ? null : _world);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        _colliders.Add(collider);
+        collider.Bind();
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        _colliders.Remove(collider);
+        collider.Unbind();
+    }
+
+    private void DeliverContacts(IReadOnlyList<ContactReport> reports)
+    {
+        for (var i = 0; i < reports.Count; i++)
+        {
+            var report = reports[i];
+            if (report.ShapeA.Owner is not Collider a || report.ShapeB.Owner is not Collider b)
+            {
+                continue;
+            }
+
+            DeliverContact(report, a, b, selfIsA: true);
+            DeliverContact(report, b, a, selfIsA: false);
+        }
+    }
+
+    private void DeliverContact(in ContactReport report, Collider self, Collider other, bool selfIsA)
+    {
+        _collision.Fill(report, self, other, selfIsA);
+        self.SceneObject.DispatchContact(report.Phase, _collision);
+        var rigidbody = self.AttachedRigidbody;
+        if (rigidbody is not null && rigidbody.SceneObject != self.SceneObject)
+        {
+            // A hook may have reused the payload; fill it again for the second receiver.
+            _collision.Fill(report, self, other, selfIsA);
+            rigidbody.SceneObject.DispatchContact(report.Phase, _collision);
+        }
+    }
+
+    private static void DeliverTriggers(IReadOnlyList<TriggerReport> reports)
+    {
+        for (var i = 0; i < reports.Count; i++)
+        {
+            var report = reports[i];
+            if (report.Trigger.Owner is not Collider trigger || report.Other.Owner is not Collider other)
+            {
+                continue;
+            }
+
+            var entered = report.Phase == TriggerPhase.Entered;
+            DeliverTrigger(trigger, other, entered);
+            DeliverTrigger(other, trigger, entered);
+        }
+    }
+
+    private static void DeliverTrigger(Collider self, Collider other, bool entered)
+    {
+        self.SceneObject.DispatchTrigger(entered, other);
+        var rigidbody = self.AttachedRigidbody;
+        if (rigidbody is not null && rigidbody.SceneObject != self.SceneObject)
+        {
+            rigidbody.SceneObject.DispatchTrigger(entered, other);
+        }
     }
 }

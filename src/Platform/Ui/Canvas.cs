@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace TankArena.Platform.Ui;
+
+/// <summary>
+/// The root of a user-interface tree: a screen-space overlay laid out in canvas units and scaled to the screen
+/// from <see cref="ReferenceResolution"/>. The scale matches width and height evenly (a geometric blend of the
+/// two ratios), so at 1280×720 one canvas unit is one pixel and at 2560×1440 it is two. The canvas's world plane
+/// is the screen: its elements' world points are screen pixels from the bottom-left with z 0. Put it on a root
+/// object; a <see cref="UiElement"/> is added when the object has none.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _screenWidth = -1;
+    private int _screenHeight = -1;
+    private Vector2 _reference = new(1280f, 720f);
+    private float _match = 0.5f;
+    private int _sortOrder;
+
+    /// <summary>The screen size the layout is designed for.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _reference;
+        set
+        {
+            _reference = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y));
+            Relayout();
+        }
+    }
+
+    /// <summary>0 follows the width only, 1 the height only, 0.5 (the default) both evenly.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set
+        {
+            _match = MathX.Clamp01(value);
+            Relayout();
+        }
+    }
+
+    /// <summary>Canvases with a higher order are drawn over, and take touches before, those with a lower one.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            SceneObject?.Scene.Engine.EventSystem.SortCanvases();
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The camera that sees this canvas: null for a screen overlay, the only kind laid out here.</summary>
+    public IUiCamera? Camera { get; set; }
+
+    public UiElement Rect { get; private set; } = null!;
+
+    /// <summary>The scale for a screen of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public static float ComputeScale(float width, float height, Vector2 reference, float matchWidthOrHeight)
+    {
+        var logWidth = MathF.Log(width / reference.X);
+        var logHeight = MathF.Log(height / reference.Y);
+        return MathF.Exp(logWidth + ((logHeight - logWidth) * matchWidthOrHeight));
+    }
+
+    protected internal override void OnAttached()
+    {
+        Rect = GetComponent<UiElement>() ?? SceneObject.AddComponent<UiElement>();
+        var engine = Scene.Engine;
+        engine.EventSystem.Register(this);
+        Refresh(engine.Input.ScreenWidth, engine.Input.ScreenHeight);
+    }
+
+    protected internal override void OnDetached() => Scene.Engine.EventSystem.Unregister(this);
+
+    /// <summary>Fits the canvas to a screen; nothing happens when the size is unchanged.</summary>
+    internal void Refresh(int screenWidth, int screenHeight)
+    {
+        if (screenWidth == _screenWidth && screenHeight == _screenHeight)
+        {
+            return;
+        }
+
+        _screenWidth = Math.Max(1, screenWidth);
+        _screenHeight = Math.Max(1, screenHeight);
+        Relayout();
+    }
+
+    private void Relayout()
+    {
+        if (Rect is null || _screenWidth < 0)
+        {
+            return;
+        }
+
+        var scale = ComputeScale(_screenWidth, _screenHeight, _reference, _match);
+        ScaleFactor = scale;
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+
+        // Without a parent rectangle the anchored position is the transform's own position: the screen centre.
+        Rect.Set(
+            Vector2.Zero,
+            Vector2.Zero,
+            new Vector2(0.5f, 0.5f),
+            new Vector2(_screenWidth * 0.5f, _screenHeight * 0.5f),
+            new Vector2(_screenWidth / scale, _screenHeight / scale));
+    }
+}
