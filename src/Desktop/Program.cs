@@ -1,5 +1,6 @@
 using TankArena.Desktop.Audio;
 using TankArena.Desktop.Cli;
+using TankArena.Desktop.Window;
 using TankArena.Game;
 using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
@@ -43,6 +44,14 @@ internal static class Program
 
     private static int Play(DesktopOptions options)
     {
+        // Before the log, the data folder and the sound device say anything: without a display the one line
+        // below is all the player should see.
+        if (DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } missing)
+        {
+            Console.Error.WriteLine($"{CommandLine.ProgramName}: {missing}");
+            return GameWindow.NoDisplayExitCode;
+        }
+
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog { EchoToConsole = true };
         log.OpenFile(Path.Combine(folder, LogFileName));

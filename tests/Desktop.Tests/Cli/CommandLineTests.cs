@@ -1,4 +1,5 @@
 using TankArena.Desktop.Cli;
+using TankArena.Game.Scenes;
 
 namespace TankArena.Desktop.Tests.Cli;
 
@@ -115,7 +116,8 @@ public class CommandLineTests
     [Fact]
     public void The_game_scene_list_bounds_the_scene_option()
     {
-        Assert.Equal(CommandKind.Play, CommandLine.Parse(["--scene", "39"]).Kind);
-        Assert.Equal(CommandKind.Invalid, CommandLine.Parse(["--scene", "40"]).Kind);
+        var count = GameScenes.Create().Count;
+        Assert.Equal(CommandKind.Play, CommandLine.Parse(["--scene", $"{count - 1}"]).Kind);
+        Assert.Equal(CommandKind.Invalid, CommandLine.Parse(["--scene", $"{count}"]).Kind);
     }
 }
