@@ -2,7 +2,7 @@ using System.Numerics;
 using TankArena.Game.Content;
 using TankArena.Platform.Rendering;
 
-namespace TankArena.Platform.Tests.Content;
+namespace TankArena.Game.Tests.Content;
 
 public class MeshTests
 {
