@@ -13,7 +13,7 @@ internal static class WindowHost
         ArgumentNullException.ThrowIfNull(engine);
         var window = new GameWindow
         {
-            Input = new MappedDeviceInput(),
+            Input = new MappedDeviceInput(engine),
             CreateOverlay = static e => new CanvasOverlay(e),
         };
         return window.Run(options, engine);

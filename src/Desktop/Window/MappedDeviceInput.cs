@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TankArena.Desktop.Input;
+using TankArena.Platform;
 using TankArena.Platform.Input;
 
 namespace TankArena.Desktop.Window;
@@ -8,7 +9,14 @@ namespace TankArena.Desktop.Window;
 internal sealed class MappedDeviceInput : IDeviceInput
 {
     private readonly DeviceMapper _mapper = new();
+    private readonly JoystickLocator _joysticks = new();
+    private readonly Engine _engine;
     private DeviceSnapshot _snapshot;
+
+    public MappedDeviceInput(Engine engine)
+    {
+        _engine = engine;
+    }
 
     public void Poll(InputState input, SwallowedKeys swallowed)
     {
@@ -18,7 +26,6 @@ internal sealed class MappedDeviceInput : IDeviceInput
             _snapshot.Keys.Set(KeyCode.Return, false);
         }
 
-        // No scene places on-screen joysticks yet, so there is no layout to hold virtual fingers on.
-        _mapper.Apply(_snapshot, default, Raylib.GetFrameTime(), input, aimPointToScreen: null);
+        _mapper.Apply(_snapshot, _joysticks.Locate(_engine), Raylib.GetFrameTime(), input, aimPointToScreen: null);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using TankArena.Game.Content;
 using TankArena.Platform;
 using TankArena.Platform.Rendering;
+using TankArena.Platform.Ui;
 
 namespace TankArena.Game.Scenes;
 
@@ -40,6 +41,7 @@ public static class DemoScene
         player.Tag = "Player";
         TankModel.Build(scene, player, Palette.Player, Palette.PlayerAccent);
         var driver = player.AddComponent<CircleDriver>();
+        var drive = player.AddComponent<JoystickDrive>();
         driver.Centre = new Vector3(-2f, 0f, 0f);
         driver.Radius = 8f;
         driver.Speed = 6f;
@@ -69,7 +71,7 @@ public static class DemoScene
         effect.Color = Palette.Fire;
         blast.AddComponent<RepeatingEffect>().Interval = 2.5f;
 
-        BuildInterface(scene);
+        drive.Stick = BuildInterface(scene, effect);
     }
 
     private static void Tank(Scene scene, string name, Rgba colour, Vector3 position, float heading)
@@ -120,8 +122,48 @@ public static class DemoScene
     }
 
     /// <summary>
-    /// The demo's screen layer: a panel with a line of text, a button and a joystick, all children of this object.
-    /// It stays empty until the canvas toolkit can draw them.
+    /// The demo's screen layer: a title panel with a line of help, a button that sets off the explosion and a
+    /// joystick that drives the player's tank.
     /// </summary>
-    private static void BuildInterface(Scene scene) => scene.CreateObject("Demo Interface");
+    private static Joystick BuildInterface(Scene scene, ParticleEffect blast)
+    {
+        var canvasObject = scene.CreateObject("Demo Interface");
+        canvasObject.AddComponent<Canvas>();
+
+        var panelObject = scene.CreateObject("Title Panel", canvasObject);
+        panelObject.AddComponent<Panel>();
+        var background = panelObject.AddComponent<Image>();
+        background.Shape = ImageShape.RoundedRectangle;
+        background.CornerRadius = 18f;
+        background.Color = new UiColor(0.08f, 0.1f, 0.18f, 0.78f);
+        background.Rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(580f, 112f));
+
+        Label(scene, panelObject, "Title", "TANK ARENA", 40f, new Vector2(24f, -14f), new UiColor(1f, 0.86f, 0.3f));
+        Label(scene, panelObject, "Help", "WASD, arrows or left stick: drive    Button: boom", 19f, new Vector2(24f, -66f), new UiColor(0.92f, 0.95f, 1f));
+
+        var buttonObject = scene.CreateObject("Boom Button", canvasObject);
+        var face = buttonObject.AddComponent<Image>();
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = 22f;
+        face.Color = new UiColor(0.95f, 0.36f, 0.2f);
+        face.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 48f), new Vector2(220f, 84f));
+        var button = buttonObject.AddComponent<Button>();
+        button.OnClick.AddListener(blast.Play);
+        var caption = Label(scene, buttonObject, "Caption", "BOOM!", 36f, Vector2.Zero, UiColor.White);
+        caption.Alignment = TextAlignment.MiddleCenter;
+        caption.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        return Joystick.Create(scene, canvasObject, new Vector2(170f, 170f), new Vector2(220f, 220f), 70f, anchor: Vector2.Zero, name: "Left Joystick");
+    }
+
+    private static TextLabel Label(Scene scene, SceneObject parent, string name, string text, float size, Vector2 offsetFromTopLeft, UiColor colour)
+    {
+        var label = scene.CreateObject(name, parent).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = colour;
+        label.Alignment = TextAlignment.UpperLeft;
+        label.Rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), offsetFromTopLeft, new Vector2(-offsetFromTopLeft.X * 2f, size * 1.4f));
+        return label;
+    }
 }

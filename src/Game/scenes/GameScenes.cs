@@ -26,7 +26,7 @@ public static class GameScenes
     public static SceneList Create()
     {
         var list = new SceneList();
-        list.Add("boot", Placeholder("boot"));
+        list.Add("boot", scene => scene.CreateObject("boot").AddComponent<SceneJump>().Target = RendererDemo);
         list.Add("main menu", Placeholder("main menu"));
         list.Add("truck hunt", Placeholder("truck hunt"));
         for (var i = 1; i <= BattleCount; i++)
