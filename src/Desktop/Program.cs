@@ -1,22 +1,83 @@
-using System.Globalization;
+using TankArena.Desktop.Audio;
+using TankArena.Desktop.Cli;
+using TankArena.Desktop.Window;
+using TankArena.Game;
+using TankArena.Game.Content.Audio;
+using TankArena.Game.Scenes;
+using TankArena.Platform;
+using TankArena.Platform.Diagnostics;
+using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop;
 
 internal static class Program
 {
+    public const string LogFileName = "tankarena.log";
+    public const string SettingsFileName = "settings.json";
+
     private static int Main(string[] args)
     {
-        var frames = 180;
-        for (var i = 0; i + 1 < args.Length; i++)
+        var parsed = CommandLine.Parse(args);
+        switch (parsed.Kind)
         {
-            if (args[i] == "--frames" && !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames))
-            {
-                Console.Error.WriteLine("--frames needs a whole number");
-                return 2;
-            }
+            case CommandKind.Info:
+                Console.Out.Write(parsed.Text);
+                return parsed.ExitCode;
+            case CommandKind.Invalid:
+                foreach (var error in parsed.Errors)
+                {
+                    Console.Error.WriteLine($"{CommandLine.ProgramName}: {error}");
+                }
+
+                Console.Error.WriteLine();
+                Console.Error.Write(parsed.Text);
+                return parsed.ExitCode;
+            case CommandKind.Simulate:
+                // The battle fields join the report once the battle behaviours exist to be read.
+                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), summarize: null);
+                Console.Out.WriteLine(report.ToJson());
+                return 0;
+            default:
+                return Play(parsed.Play!);
+        }
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        // Before the log, the data folder and the sound device say anything: without a display the one line
+        // below is all the player should see.
+        if (DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } missing)
+        {
+            Console.Error.WriteLine($"{CommandLine.ProgramName}: {missing}");
+            return GameWindow.NoDisplayExitCode;
         }
 
-        Console.WriteLine("Tank Arena: headless physics demo (the game window comes with the desktop host)");
-        return HeadlessDemo.Run(frames, Console.Out);
+        var folder = DataFolder.Resolve(options.DataDir);
+        using var log = new GameLog { EchoToConsole = true };
+        log.OpenFile(Path.Combine(folder, LogFileName));
+        log.Info($"data folder {folder}");
+        var settings = SettingsStore.Open(Path.Combine(folder, SettingsFileName), log);
+
+        GameStatics.ResetAll();
+        var engine = new Engine(GameScenes.Create(), settings, log, new GameRandom(options.Seed));
+        if (options.Seed is { } seed)
+        {
+            log.Info($"random generator seeded with {seed}");
+        }
+
+        using var audio = RaylibAudio.Open(log, options.Mute);
+        audio.Load(SoundBank.Create());
+        engine.AddSystem(new AudioFrameSystem(audio));
+        engine.Audio = new RaylibAudioBackend(audio);
+
+        engine.LoadScene(options.Scene);
+        try
+        {
+            return WindowHost.Run(options, engine);
+        }
+        finally
+        {
+            settings.SaveIfDirty();
+        }
     }
 }

@@ -19,11 +19,14 @@ public static class GameScenes
     public const int Showroom = 38;
     public const int CommanderChoice = 39;
 
+    /// <summary>The renderer's show scene, until the real scenes exist.</summary>
+    public const int RendererDemo = 40;
+
     /// <summary>Builds the list; scenes not made yet are empty placeholders carrying only their title.</summary>
     public static SceneList Create()
     {
         var list = new SceneList();
-        list.Add("boot", Placeholder("boot"));
+        list.Add("boot", scene => scene.CreateObject("boot").AddComponent<SceneJump>().Target = RendererDemo);
         list.Add("main menu", Placeholder("main menu"));
         list.Add("truck hunt", Placeholder("truck hunt"));
         for (var i = 1; i <= BattleCount; i++)
@@ -37,6 +40,7 @@ public static class GameScenes
         list.Add("goblin camp", Placeholder("goblin camp"));
         list.Add("showroom", Placeholder("showroom"));
         list.Add("commander choice", Placeholder("commander choice"));
+        list.Add("renderer demo", DemoScene.Build);
         return list;
     }
 

@@ -1,0 +1,272 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using TankArena.Game.Scenes;
+
+namespace TankArena.Desktop.Cli;
+
+/// <summary>
+/// Turns the program's arguments into what to run. Parsing runs nothing and prints nothing, so every good and bad
+/// command line can be checked in a test; help and usage text come back as strings for the caller to print.
+/// </summary>
+internal static class CommandLine
+{
+    public const string ProgramName = "TankArena";
+
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
+    /// <summary>A day of game time; anything longer is a typo, and would keep the machine busy for minutes.</summary>
+    public const double MaxSimulateSeconds = 86_400;
+
+    /// <summary>Parses against the game's own scene list.</summary>
+    public static CommandLineResult Parse(string[] args) => Parse(args, GameScenes.Create().Count);
+
+    /// <summary>Parses <paramref name="args"/>; scene numbers must lie in 0 to <paramref name="sceneCount"/> - 1.</summary>
+    public static CommandLineResult Parse(string[] args, int sceneCount)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new Symbols(sceneCount);
+        var parse = o.Root.Parse(args);
+
+        if (parse.Errors.Count > 0)
+        {
+            var errors = new List<string>(parse.Errors.Count);
+            for (var i = 0; i < parse.Errors.Count; i++)
+            {
+                errors.Add(parse.Errors[i].Message);
+            }
+
+            return Invalid(o, parse, errors);
+        }
+
+        // Help and version replace the command's own action; anything else is ours to run.
+        if (parse.Action is not null && parse.Action != parse.CommandResult.Command.Action)
+        {
+            return new CommandLineResult { Kind = CommandKind.Info, Text = Capture(parse) };
+        }
+
+        if (parse.CommandResult.Command == o.Simulate)
+        {
+            var taps = parse.GetValue(o.TapAt) ?? [];
+            var sorted = (double[])taps.Clone();
+            Array.Sort(sorted);
+
+            // Checked here, once both values are known to be numbers, rather than in a validator that would throw on bad ones.
+            var seconds = parse.GetValue(o.Seconds);
+            var outside = new List<string>();
+            foreach (var tap in sorted)
+            {
+                if (tap < 0 || tap > seconds)
+                {
+                    outside.Add(string.Create(CultureInfo.InvariantCulture, $"--tap-at {tap} is outside the run: use 0 to {seconds}."));
+                }
+            }
+
+            if (outside.Count > 0)
+            {
+                return Invalid(o, parse, outside);
+            }
+            return new CommandLineResult
+            {
+                Kind = CommandKind.Simulate,
+                Simulate = new SimulateOptions
+                {
+                    Scene = parse.GetValue(o.SimScene),
+                    Seconds = seconds,
+                    Seed = parse.GetValue(o.SimSeed),
+                    TapTimes = sorted,
+                },
+            };
+        }
+
+        var defaults = new DesktopOptions();
+        var size = parse.GetValue(o.Size) ?? (defaults.Width, defaults.Height);
+        return new CommandLineResult
+        {
+            Kind = CommandKind.Play,
+            Play = new DesktopOptions
+            {
+                Scene = parse.GetValue(o.Scene),
+                Fullscreen = parse.GetValue(o.Fullscreen),
+                Width = size.Width,
+                Height = size.Height,
+                Mute = parse.GetValue(o.Mute),
+                DataDir = parse.GetValue(o.DataDir),
+                Seed = parse.GetValue(o.Seed),
+                Frames = parse.GetValue(o.Frames),
+                ScreenshotPath = parse.GetValue(o.Screenshot),
+            },
+        };
+    }
+
+    /// <summary>Reads a window size written as WIDTHxHEIGHT ("1280x720"); null with a reason when it is not one.</summary>
+    public static (int Width, int Height)? ParseSize(string text, out string? error)
+    {
+        var parts = text.Trim().Split(['x', 'X', '×']);
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            error = $"'{text}' is not a window size: write it as WIDTHxHEIGHT, for example 1280x720.";
+            return null;
+        }
+
+        if (w < MinWidth || w > MaxWidth || h < MinHeight || h > MaxHeight)
+        {
+            error = $"window size {w}x{h} is out of range: width {MinWidth} to {MaxWidth}, height {MinHeight} to {MaxHeight}.";
+            return null;
+        }
+
+        error = null;
+        return (w, h);
+    }
+
+    private static CommandLineResult Invalid(Symbols o, ParseResult parse, List<string> errors)
+    {
+        var culprit = parse.CommandResult.Command == o.Simulate ? new[] { o.Simulate.Name, "--help" } : ["--help"];
+        return new CommandLineResult { Kind = CommandKind.Invalid, Errors = errors, Text = Capture(o.Root.Parse(culprit)) };
+    }
+
+    private static string Capture(ParseResult parse)
+    {
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        parse.Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        return writer.ToString();
+    }
+
+    // Checks live in the parsers rather than in validators: a validator reading a value that failed to convert throws.
+    private static T Number<T>(ArgumentResult r, Func<T, string?> check)
+        where T : struct, IParsable<T>
+    {
+        var name = r.Parent is OptionResult o ? o.Option.Name : "value";
+        var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (!T.TryParse(token, CultureInfo.InvariantCulture, out var value))
+        {
+            r.AddError($"{name} needs a number, not '{token}'.");
+            return default;
+        }
+
+        if (check(value) is { } problem)
+        {
+            r.AddError($"{name} {problem}");
+        }
+
+        return value;
+    }
+
+    private static Func<ArgumentResult, int> SceneNumber(int sceneCount) =>
+        r => Number<int>(r, v => v >= 0 && v < sceneCount ? null : string.Create(CultureInfo.InvariantCulture, $"{v} is not a scene: use 0 to {sceneCount - 1}."));
+
+    /// <summary>The option objects of one parse; System.CommandLine symbols are cheap and not meant to be shared.</summary>
+    private sealed class Symbols
+    {
+        public Symbols(int sceneCount)
+        {
+            Scene.CustomParser = SceneNumber(sceneCount);
+            SimScene.CustomParser = SceneNumber(sceneCount);
+            Frames.CustomParser = r => Number<int>(r, v => v >= 1 ? null : string.Create(CultureInfo.InvariantCulture, $"must be at least 1, not {v}."));
+            Screenshot.Validators.Add(r =>
+            {
+                var path = r.GetValueOrDefault<string?>();
+                if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    r.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
+                }
+            });
+            DataDir.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+                {
+                    r.AddError("--data-dir needs a folder.");
+                }
+            });
+            Seconds.CustomParser = r => Number<double>(r, v => v > 0 && v <= MaxSimulateSeconds
+                ? null
+                : string.Create(CultureInfo.InvariantCulture, $"must be more than 0 and at most {MaxSimulateSeconds}, not {v}."));
+            TapAt.CustomParser = r =>
+            {
+                var taps = new double[r.Tokens.Count];
+                for (var i = 0; i < taps.Length; i++)
+                {
+                    if (!double.TryParse(r.Tokens[i].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out taps[i]) || !double.IsFinite(taps[i]))
+                    {
+                        r.AddError($"--tap-at needs a number of seconds, not '{r.Tokens[i].Value}'.");
+                    }
+                }
+
+                return taps;
+            };
+
+            Root = new Command(ProgramName, "A 3D arcade tank battle. With no command, opens the game window.")
+            {
+                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot,
+                new HelpOption { Recursive = true },
+                new VersionOption(),
+            };
+            Root.SetAction(static _ => 0);
+            Root.Validators.Add(r =>
+            {
+                if (r.GetValue(Windowed) && r.GetValue(Fullscreen))
+                {
+                    r.AddError("--windowed and --fullscreen cannot both be given.");
+                }
+            });
+
+            Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
+            {
+                SimScene, Seconds, SimSeed, TapAt,
+            };
+            Simulate.SetAction(static _ => 0);
+            Root.Subcommands.Add(Simulate);
+        }
+
+        public Command Root { get; }
+
+        public Command Simulate { get; }
+
+        public Option<int> Scene { get; } = new("--scene") { Description = "Scene to start in (0 is the boot screen, 1 the main menu).", DefaultValueFactory = _ => 0, HelpName = "N" };
+
+        public Option<bool> Windowed { get; } = new("--windowed") { Description = "Start in a window (the default)." };
+
+        public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start full screen (F11 or Alt+Enter toggles it while playing)." };
+
+        public Option<(int Width, int Height)?> Size { get; } = new("--size")
+        {
+            Description = string.Create(CultureInfo.InvariantCulture, $"Window size, WIDTHxHEIGHT, {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight} [default: 1280x720]."),
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                var size = ParseSize(r.Tokens.Count == 1 ? r.Tokens[0].Value : "", out var error);
+                if (size is null)
+                {
+                    r.AddError(error!);
+                    return default;
+                }
+
+                return size;
+            },
+        };
+
+        public Option<bool> Mute { get; } = new("--mute") { Description = "No sound." };
+
+        public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Folder for settings and the log, instead of the per-user data folder.", HelpName = "DIR" };
+
+        public Option<int?> Seed { get; } = new("--seed") { Description = "Seed the shared random generator, to repeat a run.", HelpName = "N" };
+
+        public Option<int?> Frames { get; } = new("--frames") { Description = "Quit after this many frames.", HelpName = "N" };
+
+        public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Save the last frame as a PNG file here before quitting.", HelpName = "PATH" };
+
+        public Option<int> SimScene { get; } = new("--scene") { Description = "Scene to run.", Required = true, HelpName = "N" };
+
+        public Option<double> Seconds { get; } = new("--seconds") { Description = "Seconds of play to simulate, in frames of 1/60 s.", Required = true, HelpName = "S" };
+
+        public Option<int?> SimSeed { get; } = new("--seed") { Description = "Seed of the shared random generator (12345 when not given).", HelpName = "N" };
+
+        public Option<double[]> TapAt { get; } = new("--tap-at") { Description = "Tap the screen centre at this second of the run; give it again for more taps.", HelpName = "SECONDS" };
+    }
+}

@@ -1,0 +1,18 @@
+namespace TankArena.Desktop.Cli;
+
+/// <summary>What the simulate command was asked to run.</summary>
+internal sealed record SimulateOptions
+{
+    public int Scene { get; init; }
+
+    /// <summary>Real (unscaled) seconds to simulate, in fixed frames of <see cref="FrameSeconds"/>.</summary>
+    public double Seconds { get; init; }
+
+    /// <summary>Seed of the shared random generator; null keeps the headless host's fixed default.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Seconds since the run started at which a finger taps the screen centre, ascending.</summary>
+    public IReadOnlyList<double> TapTimes { get; init; } = [];
+
+    public float FrameSeconds { get; init; } = 1f / 60f;
+}

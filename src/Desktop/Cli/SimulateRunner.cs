@@ -1,0 +1,77 @@
+using System.Numerics;
+using TankArena.Game;
+using TankArena.Platform;
+using TankArena.Platform.Hosting;
+
+namespace TankArena.Desktop.Cli;
+
+/// <summary>
+/// The simulate command: the real scene list under the headless host, fixed frames as fast as they run, hook
+/// failures logged and counted rather than thrown, taps at the screen centre at the asked seconds.
+/// </summary>
+internal static class SimulateRunner
+{
+    /// <summary>
+    /// Runs <paramref name="options"/> on <paramref name="scenes"/>. <paramref name="summarize"/> reads the scene at the
+    /// end for its own report fields (a battle's state, timer, enemies left, lives); null or a null answer adds none.
+    /// </summary>
+    public static SimulationReport Run(
+        SimulateOptions options,
+        SceneList scenes,
+        Func<Scene, IReadOnlyDictionary<string, object?>?>? summarize = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(scenes);
+        GameStatics.ResetAll();
+
+        var hostOptions = new HeadlessHostOptions { ThrowOnHookFailure = false, FrameSeconds = options.FrameSeconds };
+        if (options.Seed is { } seed)
+        {
+            hostOptions.Seed = seed;
+        }
+
+        using var host = new HeadlessHost(scenes, hostOptions);
+        host.Engine.LoadScene(options.Scene);
+
+        var frames = FrameCount(options.Seconds, options.FrameSeconds);
+        var centre = new Vector2(hostOptions.ScreenWidth / 2f, hostOptions.ScreenHeight / 2f);
+        var taps = options.TapTimes;
+        var nextTap = 0;
+        for (var frame = 0L; frame < frames && !host.Engine.QuitRequested; frame++)
+        {
+            // Taps that fall in the same frame can only be one touch: the finger is down for that frame either way.
+            var tap = false;
+            while (nextTap < taps.Count && TapFrame(taps[nextTap], options.FrameSeconds) <= frame)
+            {
+                nextTap++;
+                tap = true;
+            }
+
+            if (tap)
+            {
+                host.Input.Tap(centre);
+            }
+
+            host.Step();
+        }
+
+        return new SimulationReport
+        {
+            Scene = host.Engine.CurrentSceneIndex,
+            Frames = host.Frames,
+            GameTime = host.Engine.Time.TimeAsDouble,
+            LogLines = host.Log.Count,
+            Exceptions = host.Engine.ExceptionCount,
+            SceneFields = summarize?.Invoke(host.Scene) ?? new Dictionary<string, object?>(),
+        };
+    }
+
+    /// <summary>Frames that cover <paramref name="seconds"/>; the slack absorbs the rounding of 1/60 as a float.</summary>
+    public static long FrameCount(double seconds, float frameSeconds) => (long)Math.Ceiling((seconds / frameSeconds) - 1e-4);
+
+    /// <summary>
+    /// The frame (from 0) in which the game clock first reads <paramref name="seconds"/> or more. A frame's clock is the
+    /// time at its end, so frame k reads (k + 1) frame lengths, and a tap at 2 s lands where behaviours see time 2.
+    /// </summary>
+    public static long TapFrame(double seconds, float frameSeconds) => Math.Max(0, (long)Math.Ceiling((seconds / frameSeconds) - 1e-4) - 1);
+}

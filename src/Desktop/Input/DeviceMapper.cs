@@ -1,0 +1,202 @@
+using System.Numerics;
+using TankArena.Platform.Input;
+
+namespace TankArena.Desktop.Input;
+
+/// <summary>
+/// Turns one frame of device state into the game's input model, so game code written for touch screens plays with
+/// keyboard, mouse and gamepad:
+/// <list type="bullet">
+/// <item>the left mouse button is the primary pointer and finger <see cref="MouseFingerId"/> at the cursor;</item>
+/// <item>WASD, the arrows or the left stick hold finger <see cref="LeftFingerId"/> on the left joystick, pushed out by
+/// the keys to its radius (diagonals as far as straight pushes) or by the stick as far as it is tilted;</item>
+/// <item>the right stick holds finger <see cref="RightFingerId"/> on the right joystick;</item>
+/// <item>pulling the right trigger taps (finger <see cref="TriggerFingerId"/>) the screen point the host's aim callback
+/// gives for the right stick's direction, or for "straight ahead of the turret" (null) when the stick rests;</item>
+/// <item>Escape or Start is <see cref="KeyCode.Escape"/>; the pad's B button is <see cref="BackKey"/>;</item>
+/// <item>axes "Horizontal"/"Vertical" from the keys (smoothed) or the left stick (as tilted), "Mouse X"/"Mouse Y" from
+/// the cursor movement at <see cref="MouseAxisPerPixel"/> per pixel, "Mouse ScrollWheel" at 0.1 per notch.</item>
+/// </list>
+/// A virtual finger lands on its joystick's centre and moves out to the deflection from the next frame on, as a
+/// thumb would: the press is then sure to hit the joystick, whatever the shape of its touch area.
+/// Nothing here touches a device; it allocates nothing per frame.
+/// </summary>
+internal sealed class DeviceMapper
+{
+    public const int MouseFingerId = 0;
+    public const int LeftFingerId = 10;
+    public const int RightFingerId = 11;
+    public const int TriggerFingerId = 12;
+
+    /// <summary>Stick tilt below this reads as rest; above it the range is stretched back to 0..1.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>The trigger fires when pulled past this, and must fall below <see cref="TriggerRelease"/> before it fires again.</summary>
+    public const float TriggerPress = 0.5f;
+    public const float TriggerRelease = 0.4f;
+
+    public const float MouseAxisPerPixel = 0.1f;
+    public const float WheelAxisPerNotch = 0.1f;
+
+    /// <summary>
+    /// What the pad's B button reads as. Backspace is the desktop's usual "back", and no game screen uses it for
+    /// anything else, so it can close overlays without also opening the pause menu as Escape would.
+    /// </summary>
+    public const KeyCode BackKey = KeyCode.Backspace;
+
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string MouseScrollWheel = "Mouse ScrollWheel";
+
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    private readonly VirtualFinger _mouse = new(MouseFingerId);
+    private readonly VirtualFinger _left = new(LeftFingerId);
+    private readonly VirtualFinger _right = new(RightFingerId);
+    private readonly AxisSmoother _horizontal = new();
+    private readonly AxisSmoother _vertical = new();
+    private bool _triggerHeld;
+    private Vector2? _tapToEnd;
+
+    /// <summary>The screen point of the last trigger tap, for hosts that draw a marker; null before the first.</summary>
+    public Vector2? LastTap { get; private set; }
+
+    /// <summary>
+    /// Starts the frame in <paramref name="input"/> and fills it from <paramref name="s"/>. <paramref name="aimPointToScreen"/>
+    /// maps an aim direction (the right stick, or null for straight ahead of the turret) to the screen point a few units
+    /// from the player's tank; it answers null when there is no tank to aim from, and then the trigger taps nothing.
+    /// </summary>
+    public void Apply(in DeviceSnapshot s, JoystickLayout layout, float dt, InputState input, Func<Vector2?, Vector2?>? aimPointToScreen)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        input.BeginFrame(s.ScreenWidth, s.ScreenHeight);
+
+        for (var i = 0; i < AllKeys.Length; i++)
+        {
+            input.SetKey(AllKeys[i], s.Keys.IsHeld(AllKeys[i]));
+        }
+
+        if ((s.Buttons & GamepadButtons.Start) != 0)
+        {
+            input.SetKey(KeyCode.Escape, true);
+        }
+
+        if ((s.Buttons & GamepadButtons.B) != 0)
+        {
+            input.SetKey(BackKey, true);
+        }
+
+        input.SetMouseButton(0, s.MouseLeft);
+        input.SetMouseButton(1, s.MouseRight);
+        input.SetMouseButton(2, s.MouseMiddle);
+        var pointer = s.MousePosition;
+
+        if (_mouse.Update(s.MouseLeft, s.MousePosition, s.MousePosition) is { } mouseTouch)
+        {
+            input.AddTouch(mouseTouch);
+        }
+
+        var keys = KeyDirection(s.Keys);
+        var leftStick = s.GamepadConnected ? DeadZoned(s.LeftStick) : Vector2.Zero;
+        var rightStick = s.GamepadConnected ? DeadZoned(s.RightStick) : Vector2.Zero;
+
+        var leftPush = keys + leftStick;
+        if (leftPush.LengthSquared() > 1f)
+        {
+            leftPush = Vector2.Normalize(leftPush);
+        }
+
+        // Any movement key keeps the finger down, even a pair that cancels: the thumb is still on the pad.
+        pointer = Hold(_left, layout.Left, leftPush, AnyMoveKey(s.Keys) || leftStick != Vector2.Zero, input, pointer);
+        pointer = Hold(_right, layout.Right, rightStick, rightStick != Vector2.Zero, input, pointer);
+
+        if (_tapToEnd is { } ending)
+        {
+            input.AddTouch(new Touch(TriggerFingerId, ending, TouchPhase.Ended));
+            _tapToEnd = null;
+        }
+
+        var pulled = s.GamepadConnected && (_triggerHeld ? s.RightTrigger >= TriggerRelease : s.RightTrigger > TriggerPress);
+        if (pulled && !_triggerHeld && aimPointToScreen?.Invoke(rightStick == Vector2.Zero ? null : Vector2.Normalize(rightStick)) is { } tap)
+        {
+            input.AddTouch(new Touch(TriggerFingerId, tap, TouchPhase.Began));
+            _tapToEnd = tap;
+            LastTap = tap;
+            pointer = tap;
+        }
+
+        _triggerHeld = pulled;
+
+        // The pointer follows a finger in the frame it lands, as it does on a touch screen, so code that reads the
+        // pointer position on a press sees where the press was.
+        input.MousePosition = pointer;
+
+        var h = _horizontal.Step(Math.Sign(keys.X), dt);
+        var v = _vertical.Step(Math.Sign(keys.Y), dt);
+        input.SetAxis(Horizontal, MathF.Abs(leftStick.X) > MathF.Abs(h) ? leftStick.X : h);
+        input.SetAxis(Vertical, MathF.Abs(leftStick.Y) > MathF.Abs(v) ? leftStick.Y : v);
+        input.SetAxis(MouseX, s.MouseDelta.X * MouseAxisPerPixel);
+        input.SetAxis(MouseY, s.MouseDelta.Y * MouseAxisPerPixel);
+        input.SetAxis(MouseScrollWheel, s.Wheel * WheelAxisPerNotch);
+    }
+
+    /// <summary>Forgets held fingers, axes and the trigger, for when the host released all input (focus lost).</summary>
+    public void Reset()
+    {
+        _mouse.Reset();
+        _left.Reset();
+        _right.Reset();
+        _horizontal.Reset();
+        _vertical.Reset();
+        _triggerHeld = false;
+        _tapToEnd = null;
+    }
+
+    /// <summary>The keys' push as a vector of length 1 (or 0 when nothing or only opposite keys are held).</summary>
+    public static Vector2 KeyDirection(in KeySet keys)
+    {
+        var x = (Held(keys, KeyCode.D, KeyCode.RightArrow) ? 1f : 0f) - (Held(keys, KeyCode.A, KeyCode.LeftArrow) ? 1f : 0f);
+        var y = (Held(keys, KeyCode.W, KeyCode.UpArrow) ? 1f : 0f) - (Held(keys, KeyCode.S, KeyCode.DownArrow) ? 1f : 0f);
+        var d = new Vector2(x, y);
+        return d == Vector2.Zero ? d : Vector2.Normalize(d);
+    }
+
+    /// <summary>A stick's tilt with the dead zone cut out and the rest stretched back to full range.</summary>
+    public static Vector2 DeadZoned(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length <= StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick * (scaled / length);
+    }
+
+    private static Vector2 Hold(VirtualFinger finger, VirtualJoystick? joystick, Vector2 push, bool held, InputState input, Vector2 pointer)
+    {
+        var landing = joystick?.Centre ?? finger.Position;
+        var target = joystick is { } j ? j.Centre + (push * j.Radius) : finger.Position;
+
+        // A scene without this joystick gets no finger: a held key must not become a press on whatever is there.
+        if (finger.Update(held && joystick is not null, target, landing) is { } touch)
+        {
+            input.AddTouch(touch);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                return touch.Position;
+            }
+        }
+
+        return pointer;
+    }
+
+    private static bool Held(in KeySet keys, KeyCode a, KeyCode b) => keys.IsHeld(a) || keys.IsHeld(b);
+
+    private static bool AnyMoveKey(in KeySet keys) =>
+        Held(keys, KeyCode.W, KeyCode.UpArrow) || Held(keys, KeyCode.A, KeyCode.LeftArrow)
+        || Held(keys, KeyCode.S, KeyCode.DownArrow) || Held(keys, KeyCode.D, KeyCode.RightArrow);
+}

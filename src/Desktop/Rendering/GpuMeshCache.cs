@@ -1,0 +1,78 @@
+using Raylib_cs;
+using TankArena.Platform.Rendering;
+
+namespace TankArena.Desktop.Rendering;
+
+/// <summary>Uploads each <see cref="MeshData"/> to the GPU the first time it is drawn and keeps it by id.</summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<int, Mesh> _meshes = [];
+
+    public int Count => _meshes.Count;
+
+    public Mesh Get(MeshData data)
+    {
+        if (_meshes.TryGetValue(data.Id, out var mesh))
+        {
+            return mesh;
+        }
+
+        mesh = Upload(data);
+        _meshes.Add(data.Id, mesh);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        _meshes.Clear();
+    }
+
+    private static unsafe Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = data.Positions;
+        var normals = data.Normals;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            mesh.Vertices[(i * 3) + 0] = positions[i].X;
+            mesh.Vertices[(i * 3) + 1] = positions[i].Y;
+            mesh.Vertices[(i * 3) + 2] = positions[i].Z;
+            mesh.Normals[(i * 3) + 0] = normals[i].X;
+            mesh.Normals[(i * 3) + 1] = normals[i].Y;
+            mesh.Normals[(i * 3) + 2] = normals[i].Z;
+            mesh.TexCoords[(i * 2) + 0] = 0f;
+            mesh.TexCoords[(i * 2) + 1] = 0f;
+        }
+
+        if (data.HasColors)
+        {
+            mesh.AllocColors();
+            var colors = data.Colors;
+            for (var i = 0; i < colors.Length; i++)
+            {
+                mesh.Colors[(i * 4) + 0] = colors[i].R;
+                mesh.Colors[(i * 4) + 1] = colors[i].G;
+                mesh.Colors[(i * 4) + 2] = colors[i].B;
+                mesh.Colors[(i * 4) + 3] = colors[i].A;
+            }
+        }
+
+        var indices = data.Indices;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            mesh.Indices[i] = (ushort)indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

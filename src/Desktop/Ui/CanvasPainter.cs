@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using TankArena.Platform;
+using TankArena.Platform.Ui;
+using Image = TankArena.Platform.Ui.Image;
+
+namespace TankArena.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's canvases over the 3D view: each canvas tree depth-first in child order (later siblings on
+/// top), images as rectangles, rounded rectangles or circles, text in the UI font, buttons lit when hovered and
+/// darkened while pressed. Inactive objects and undrawn graphics are skipped.
+/// </summary>
+internal sealed unsafe class CanvasPainter : IDisposable
+{
+    private const float TextSpacing = 1f;
+    private readonly UiFont _font;
+    private readonly Dictionary<TextLabel, CachedText> _texts = [];
+
+    public CanvasPainter(UiFont font)
+    {
+        _font = font;
+    }
+
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        var canvases = engine.EventSystem.Canvases;
+        var pointer = engine.Input.MousePosition;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled)
+            {
+                DrawTree(canvas.SceneObject, screenHeight, pointer);
+            }
+        }
+    }
+
+    public void Dispose() => _texts.Clear();
+
+    private static Color ToRaylib(UiColor c, float shade = 1f) => new(
+        (byte)Math.Clamp(c.R * shade * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.G * shade * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * shade * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+
+    private static Rectangle ToScreen(UiRect r, int screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    private void DrawTree(SceneObject obj, int screenHeight, Vector2 pointer)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var shade = ButtonShade(obj, pointer);
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case Image { Enabled: true } image:
+                    DrawImage(image, screenHeight, shade);
+                    break;
+                case TextLabel { Enabled: true } label:
+                    DrawLabel(label, screenHeight);
+                    break;
+            }
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            DrawTree(transform.GetChild(i).SceneObject, screenHeight, pointer);
+        }
+    }
+
+    private static float ButtonShade(SceneObject obj, Vector2 pointer)
+    {
+        var button = obj.GetComponent<Button>();
+        if (button is null || !button.Enabled)
+        {
+            return 1f;
+        }
+
+        if (!button.Interactable)
+        {
+            return 0.6f;
+        }
+
+        if (button.IsPressed)
+        {
+            return 0.78f;
+        }
+
+        var graphic = obj.GetComponent<UiGraphic>();
+        return graphic is not null && graphic.Rect.ScreenRect.Contains(pointer) ? 1.12f : 1f;
+    }
+
+    private static void DrawImage(Image image, int screenHeight, float shade)
+    {
+        var color = image.DrawnColor;
+        if (color.A <= 0.001f)
+        {
+            return;
+        }
+
+        var rect = ToScreen(image.Rect.ScreenRect, screenHeight);
+        var tint = ToRaylib(color, shade);
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                Raylib.DrawCircleV(new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f)), MathF.Min(rect.Width, rect.Height) * 0.5f, tint);
+                break;
+            case ImageShape.RoundedRectangle:
+                var shortest = MathF.Max(1f, MathF.Min(rect.Width, rect.Height));
+                var radius = image.CornerRadius * image.Transform.LossyScale.X;
+                Raylib.DrawRectangleRounded(rect, Math.Clamp(2f * radius / shortest, 0f, 1f), 8, tint);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, tint);
+                break;
+        }
+    }
+
+    private void DrawLabel(TextLabel label, int screenHeight)
+    {
+        var color = label.DrawnColor;
+        if (color.A <= 0.001f || string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        if (!_texts.TryGetValue(label, out var cached) || !ReferenceEquals(cached.Text, label.Text))
+        {
+            // Re-encode only when the label's text changes; the UTF-8 copy ends with the terminator raylib wants.
+            var bytes = new byte[Encoding.UTF8.GetByteCount(label.Text) + 1];
+            Encoding.UTF8.GetBytes(label.Text, bytes);
+            cached = new CachedText(label.Text, bytes);
+            _texts[label] = cached;
+            if (_texts.Count > 512)
+            {
+                PruneDestroyed();
+            }
+        }
+
+        var size = label.FontSize * label.Transform.LossyScale.X;
+        var rect = ToScreen(label.Rect.ScreenRect, screenHeight);
+        fixed (byte* text = cached.Utf8)
+        {
+            var measured = Raylib.MeasureTextEx(_font.Font, (sbyte*)text, size, TextSpacing);
+            var column = (int)label.Alignment % 3;
+            var row = (int)label.Alignment / 3;
+            var x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + ((rect.Width - measured.X) * 0.5f),
+                _ => rect.X + rect.Width - measured.X,
+            };
+            var y = row switch
+            {
+                0 => rect.Y,
+                1 => rect.Y + ((rect.Height - measured.Y) * 0.5f),
+                _ => rect.Y + rect.Height - measured.Y,
+            };
+            Raylib.DrawTextEx(_font.Font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), size, TextSpacing, ToRaylib(color));
+        }
+    }
+
+    private void PruneDestroyed()
+    {
+        var gone = new List<TextLabel>();
+        foreach (var label in _texts.Keys)
+        {
+            if (label.IsDestroyed)
+            {
+                gone.Add(label);
+            }
+        }
+
+        foreach (var label in gone)
+        {
+            _texts.Remove(label);
+        }
+    }
+
+    private readonly record struct CachedText(string Text, byte[] Utf8);
+}

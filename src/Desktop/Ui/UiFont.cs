@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace TankArena.Desktop.Ui;
+
+/// <summary>The font the canvas is drawn with: a system TrueType font when one is found, else raylib's built-in one.</summary>
+internal sealed class UiFont : IDisposable
+{
+    // Common places of a clear sans-serif font on Linux, Windows and macOS, best first.
+    private static readonly string[] Candidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private readonly bool _owned;
+
+    private UiFont(Font font, bool owned, string name)
+    {
+        Font = font;
+        _owned = owned;
+        Name = name;
+    }
+
+    public Font Font { get; }
+
+    public string Name { get; }
+
+    /// <summary>Size the glyphs were rasterised at; text is scaled from it.</summary>
+    public static int BakeSize => 64;
+
+    public static UiFont Load()
+    {
+        foreach (var path in Candidates)
+        {
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            var font = Raylib.LoadFontEx(path, BakeSize, null!, 0);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new UiFont(font, owned: true, Path.GetFileName(path));
+            }
+        }
+
+        return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib default");
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using TankArena.Desktop.Ui;
+using TankArena.Platform;
+
+namespace TankArena.Desktop.Window;
+
+/// <summary>The 2D layer: the engine's canvases in the system font, then the behaviours' own draw hooks. Needs the window open.</summary>
+internal sealed class CanvasOverlay : IOverlayPainter, IDisposable
+{
+    private readonly Engine _engine;
+    private readonly UiFont _font;
+    private readonly CanvasPainter _painter;
+
+    public CanvasOverlay(Engine engine)
+    {
+        _engine = engine;
+        _font = UiFont.Load();
+        _painter = new CanvasPainter(_font);
+    }
+
+    public void Paint(int width, int height)
+    {
+        _painter.Draw(_engine, width, height);
+        _engine.DrawUi();
+    }
+
+    public void Dispose()
+    {
+        _painter.Dispose();
+        _font.Dispose();
+    }
+}

@@ -1,0 +1,202 @@
+using Raylib_cs;
+using TankArena.Desktop.Rendering;
+using TankArena.Platform;
+
+namespace TankArena.Desktop.Window;
+
+/// <summary>
+/// The game's window: opens it, feeds the engine one frame per rendered frame with the real frame time, draws
+/// the scene and then the overlay, and handles the window's own keys (F11 and Alt+Enter for fullscreen).
+/// </summary>
+internal sealed class GameWindow
+{
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    public const string Title = "Tank Arena";
+
+    private static readonly Func<KeyboardKey, bool> IsDown = static k => Raylib.IsKeyDown(k);
+
+    private readonly SwallowedKeys _swallowed = new();
+    private bool _everFocused;
+
+    /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
+    public IDeviceInput? Input { get; init; }
+
+    /// <summary>Makes the 2D layer drawn over the scene, once the window is open (fonts need it); the engine's draw hooks when null.</summary>
+    public Func<Engine, IOverlayPainter>? CreateOverlay { get; init; }
+
+    /// <summary>Runs until the window closes, the game quits or the asked-for frames are done; returns the exit code.</summary>
+    public int Run(DesktopOptions options, Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(engine);
+        var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+        if (missing is not null)
+        {
+            Console.Error.WriteLine($"tank arena: {missing}");
+            return NoDisplayExitCode;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tank arena: could not open a window (no usable display or OpenGL 3.3)");
+            return NoDisplayExitCode;
+        }
+
+        try
+        {
+            return Loop(options, engine);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static SceneRenderer CreateRenderer()
+    {
+        var renderer = new SceneRenderer();
+        var choice = Environment.GetEnvironmentVariable("TANKARENA_SHADOWS");
+        renderer.Shadows = choice?.Trim().ToLowerInvariant() switch
+        {
+            // Blob shadows by default: with a shadow map a 12-tank arena barely holds 60 fps on a software GL.
+            "map" => ShadowMode.Map,
+            "off" => ShadowMode.Off,
+            _ => ShadowMode.Blob,
+        };
+        renderer.Load();
+        return renderer;
+    }
+
+    private int Loop(DesktopOptions options, Engine engine)
+    {
+        // TANKARENA_FPS_CAP=0 lifts the 60 fps cap, to measure how much room a frame leaves.
+        var cap = int.TryParse(Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"), out var fpsCap) && fpsCap >= 0 ? fpsCap : 60;
+        Raylib.SetTargetFPS(cap);
+
+        // Escape belongs to the game (menus, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        using var renderer = CreateRenderer();
+        var input = Input ?? new BasicDeviceInput();
+        var overlay = CreateOverlay?.Invoke(engine) ?? new EngineUiOverlay(engine);
+        using var overlayLifetime = overlay as IDisposable;
+        var stats = Environment.GetEnvironmentVariable("TANKARENA_RENDER_STATS") is { Length: > 0 } ? new FrameStats() : null;
+        var frame = 0;
+        var lastFrame = false;
+        var screenshotFailed = false;
+
+        engine.Render = () =>
+        {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Draw(engine.CurrentScene, width, height);
+            overlay.Paint(width, height);
+            if (lastFrame && options.ScreenshotPath is { } path)
+            {
+                screenshotFailed = !SaveScreenshot(path);
+            }
+
+            Raylib.EndDrawing();
+        };
+
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                TrackFocus(engine);
+                HandleWindowKeys();
+                frame++;
+                lastFrame = options.Frames is { } limit && frame >= limit;
+                engine.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Poll(engine.Input, _swallowed);
+                var dt = Raylib.GetFrameTime();
+                engine.Step(dt);
+                stats?.Add(dt, renderer.LastDrawMilliseconds);
+                if (lastFrame)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            engine.Render = null;
+        }
+
+        if (stats is not null)
+        {
+            Console.Error.WriteLine($"{stats.Summary(warmUp: 30)}; shadows {renderer.Shadows}, {renderer.LastMeshCount} meshes");
+        }
+
+        return screenshotFailed ? 1 : 0;
+    }
+
+    private void TrackFocus(Engine engine)
+    {
+        // Only a focus that was had and then lost pauses: a window that never got it (a bare X server, a
+        // test display without a window manager) runs on.
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused)
+        {
+            engine.SetApplicationPaused(!focused);
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        _swallowed.ReleaseLifted(IsDown);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (altEnter)
+        {
+            _swallowed.Swallow(KeyboardKey.Enter);
+            _swallowed.Swallow(KeyboardKey.KpEnter);
+        }
+
+        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Read before the buffers swap, so this is exactly the frame just drawn.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                Console.Error.WriteLine($"tank arena: could not write the screenshot to {full}");
+            }
+
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"tank arena: could not write the screenshot to {path}: {e.Message}");
+            return false;
+        }
+    }
+}

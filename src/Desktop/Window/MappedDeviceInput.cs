@@ -1,0 +1,31 @@
+using Raylib_cs;
+using TankArena.Desktop.Input;
+using TankArena.Platform;
+using TankArena.Platform.Input;
+
+namespace TankArena.Desktop.Window;
+
+/// <summary>The full device mapping (virtual fingers, gamepad, smoothed axes) fed from raylib, minus the window's own keys.</summary>
+internal sealed class MappedDeviceInput : IDeviceInput
+{
+    private readonly DeviceMapper _mapper = new();
+    private readonly JoystickLocator _joysticks = new();
+    private readonly Engine _engine;
+    private DeviceSnapshot _snapshot;
+
+    public MappedDeviceInput(Engine engine)
+    {
+        _engine = engine;
+    }
+
+    public void Poll(InputState input, SwallowedKeys swallowed)
+    {
+        RaylibDeviceReader.Read(ref _snapshot);
+        if (swallowed.IsSwallowed(KeyboardKey.Enter) || swallowed.IsSwallowed(KeyboardKey.KpEnter))
+        {
+            _snapshot.Keys.Set(KeyCode.Return, false);
+        }
+
+        _mapper.Apply(_snapshot, _joysticks.Locate(_engine), Raylib.GetFrameTime(), input, aimPointToScreen: null);
+    }
+}

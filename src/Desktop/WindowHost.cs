@@ -1,0 +1,21 @@
+using TankArena.Desktop.Window;
+using TankArena.Platform;
+
+namespace TankArena.Desktop;
+
+/// <summary>Runs the engine in the game window with the full device mapping and the canvas drawn on top.</summary>
+internal static class WindowHost
+{
+    /// <summary>Runs <paramref name="engine"/> until the window closes, it quits or the frame budget ends; returns the exit code.</summary>
+    public static int Run(DesktopOptions options, Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(engine);
+        var window = new GameWindow
+        {
+            Input = new MappedDeviceInput(engine),
+            CreateOverlay = static e => new CanvasOverlay(e),
+        };
+        return window.Run(options, engine);
+    }
+}

@@ -1,0 +1,36 @@
+using TankArena.Platform.Rendering;
+
+namespace TankArena.Game.Content;
+
+/// <summary>The game's shared meshes, each built on first use and kept for the life of the process.</summary>
+public static class Meshes
+{
+    private static readonly Lazy<MeshData> BoxMesh = new(Shapes.Box);
+    private static readonly Lazy<MeshData> BevelledBoxMesh = new(() => Shapes.BevelledBox());
+    private static readonly Lazy<MeshData> CylinderMesh = new(() => Shapes.Cylinder());
+    private static readonly Lazy<MeshData> ConeMesh = new(() => Shapes.Cone());
+    private static readonly Lazy<MeshData> SphereMesh = new(Shapes.Sphere);
+    private static readonly Lazy<MeshData> CapsuleMesh = new(() => Shapes.Capsule());
+    private static readonly Lazy<MeshData> PlaneMesh = new(() => Shapes.Plane());
+    private static readonly Lazy<MeshData> FloorMesh = new(() => Shapes.Plane(16, Palette.FloorLight, Palette.FloorDark));
+    private static readonly Lazy<MeshData> TrackSegmentMesh = new(() => Shapes.TrackSegment());
+
+    public static MeshData Box => BoxMesh.Value;
+
+    public static MeshData BevelledBox => BevelledBoxMesh.Value;
+
+    public static MeshData Cylinder => CylinderMesh.Value;
+
+    public static MeshData Cone => ConeMesh.Value;
+
+    public static MeshData Sphere => SphereMesh.Value;
+
+    public static MeshData Capsule => CapsuleMesh.Value;
+
+    public static MeshData Plane => PlaneMesh.Value;
+
+    /// <summary>A 16×16 checkered square for arena floors; its own tile shades, so draw it in white.</summary>
+    public static MeshData Floor => FloorMesh.Value;
+
+    public static MeshData TrackSegment => TrackSegmentMesh.Value;
+}

@@ -1,0 +1,123 @@
+using TankArena.Desktop.Cli;
+using TankArena.Game.Scenes;
+
+namespace TankArena.Desktop.Tests.Cli;
+
+public class CommandLineTests
+{
+    private const int Scenes = 40;
+
+    [Fact]
+    public void No_arguments_play_the_boot_scene_in_a_1280x720_window()
+    {
+        var result = CommandLine.Parse([], Scenes);
+
+        Assert.Equal(CommandKind.Play, result.Kind);
+        Assert.Equal(new DesktopOptions(), result.Play);
+    }
+
+    // The expected options travel as object: the record is internal to the program, and theory parameters must be public.
+    public static TheoryData<string[], object> GoodPlayLines => new()
+    {
+        { ["--scene", "3"], new DesktopOptions { Scene = 3 } },
+        { ["--scene", "39"], new DesktopOptions { Scene = 39 } },
+        { ["--fullscreen", "--mute"], new DesktopOptions { Fullscreen = true, Mute = true } },
+        { ["--windowed"], new DesktopOptions() },
+        { ["--size", "1920x1080"], new DesktopOptions { Width = 1920, Height = 1080 } },
+        { ["--size", "320X240"], new DesktopOptions { Width = 320, Height = 240 } },
+        { ["--seed", "-7", "--frames", "120"], new DesktopOptions { Seed = -7, Frames = 120 } },
+        { ["--data-dir", "/tmp/x y", "--screenshot", "out/shot.PNG"], new DesktopOptions { DataDir = "/tmp/x y", ScreenshotPath = "out/shot.PNG" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodPlayLines))]
+    public void Good_play_options_land_in_the_desktop_options(string[] args, object expected)
+    {
+        var result = CommandLine.Parse(args, Scenes);
+
+        Assert.Equal(CommandKind.Play, result.Kind);
+        Assert.Empty(result.Errors);
+        Assert.Equal(expected, result.Play);
+    }
+
+    [Theory]
+    [InlineData("--scene 40", "not a scene")]
+    [InlineData("--scene -1", "not a scene")]
+    [InlineData("--scene two", "needs a number")]
+    [InlineData("--frames many", "needs a number")]
+    [InlineData("--size 1280", "WIDTHxHEIGHT")]
+    [InlineData("--size 1280x", "WIDTHxHEIGHT")]
+    [InlineData("--size -1280x720", "WIDTHxHEIGHT")]
+    [InlineData("--size 0x0", "out of range")]
+    [InlineData("--size 100000x720", "out of range")]
+    [InlineData("--size 1280x10", "out of range")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--windowed --fullscreen", "cannot both")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--seed", "--seed")]
+    public void Bad_play_options_are_refused_with_the_usage_and_exit_code_2(string line, string fragment)
+    {
+        var result = CommandLine.Parse(line.Split(' '), Scenes);
+
+        Assert.Equal(CommandKind.Invalid, result.Kind);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(result.Errors, e => e.Contains(fragment, StringComparison.Ordinal));
+        Assert.Contains("Usage:", result.Text, StringComparison.Ordinal);
+        Assert.Contains("--screenshot", result.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Simulate_takes_its_own_options_with_taps_in_order()
+    {
+        var result = CommandLine.Parse(["simulate", "--scene", "3", "--seconds", "12.5", "--seed", "9", "--tap-at", "4", "--tap-at", "1.5"], Scenes);
+
+        Assert.Equal(CommandKind.Simulate, result.Kind);
+        var o = result.Simulate!;
+        Assert.Equal(3, o.Scene);
+        Assert.Equal(12.5, o.Seconds);
+        Assert.Equal(9, o.Seed);
+        Assert.Equal([1.5, 4], o.TapTimes);
+    }
+
+    [Theory]
+    [InlineData("simulate --seconds 5", "--scene")]
+    [InlineData("simulate --scene 3", "--seconds")]
+    [InlineData("simulate --scene 3 --seconds 0", "more than 0")]
+    [InlineData("simulate --scene 3 --seconds 1e9", "at most")]
+    [InlineData("simulate --scene 99 --seconds 5", "not a scene")]
+    [InlineData("simulate --scene 3 --seconds 5 --tap-at 6", "outside the run")]
+    [InlineData("simulate --scene 3 --seconds 5 --tap-at -1", "outside the run")]
+    [InlineData("simulate --scene 3 --seconds 5 --fullscreen", "--fullscreen")]
+    [InlineData("simulate --scene 3 --seconds soon", "needs a number")]
+    [InlineData("simulate --scene 3 --seconds 5 --tap-at later", "needs a number of seconds")]
+    public void Bad_simulate_options_show_the_simulate_usage(string line, string fragment)
+    {
+        var result = CommandLine.Parse(line.Split(' '), Scenes);
+
+        Assert.Equal(CommandKind.Invalid, result.Kind);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(result.Errors, e => e.Contains(fragment, StringComparison.Ordinal));
+        Assert.Contains("--tap-at", result.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help", "--data-dir")]
+    [InlineData("simulate --help", "--tap-at")]
+    public void Help_is_text_to_print_and_a_success(string line, string mentions)
+    {
+        var result = CommandLine.Parse(line.Split(' '), Scenes);
+
+        Assert.Equal(CommandKind.Info, result.Kind);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains(mentions, result.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_scene_list_bounds_the_scene_option()
+    {
+        var count = GameScenes.Create().Count;
+        Assert.Equal(CommandKind.Play, CommandLine.Parse(["--scene", $"{count - 1}"]).Kind);
+        Assert.Equal(CommandKind.Invalid, CommandLine.Parse(["--scene", $"{count}"]).Kind);
+    }
+}

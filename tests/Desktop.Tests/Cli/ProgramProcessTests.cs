@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace TankArena.Desktop.Tests.Cli;
+
+/// <summary>The built program run as a process: what a user or a script sees on the streams and in the exit code.</summary>
+public class ProgramProcessTests
+{
+    [Theory]
+    [InlineData("--size 12x9")]
+    [InlineData("--no-such-option")]
+    [InlineData("simulate --scene 3")]
+    public void Bad_options_print_the_usage_on_stderr_and_exit_with_2(string line)
+    {
+        var (code, stdout, stderr) = Run(line.Split(' '));
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains("Usage:", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Simulate_prints_one_json_line()
+    {
+        var (code, stdout, _) = Run(["simulate", "--scene", "3", "--seconds", "2", "--tap-at", "1"]);
+
+        Assert.Equal(0, code);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        using var json = JsonDocument.Parse(lines[0]);
+        Assert.Equal(3, json.RootElement.GetProperty("scene").GetInt32());
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [XvfbFact]
+    public void Play_writes_the_log_into_the_given_data_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("tankarena-cli-");
+        try
+        {
+            // Playing opens the window, so it needs a display.
+            var (code, _, _) = DesktopProcess.Run(underXvfb: true, ["--data-dir", folder.FullName, "--frames", "3", "--mute"]);
+
+            Assert.Equal(0, code);
+            Assert.Contains("scene 0 'boot' loaded", File.ReadAllText(Path.Combine(folder.FullName, Program.LogFileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "TankArena.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not exit within a minute");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using TankArena.Desktop.Cli;
+using TankArena.Platform;
+using TankArena.Platform.Input;
+
+namespace TankArena.Desktop.Tests.Cli;
+
+public class SimulateRunnerTests
+{
+    [Fact]
+    public void Taps_land_once_each_at_the_screen_centre_in_the_frame_of_their_second()
+    {
+        var scenes = Fixture(out var log);
+
+        var report = SimulateRunner.Run(new SimulateOptions { Scene = 1, Seconds = 3, TapTimes = [0.5, 0.5, 2.0] }, scenes);
+
+        Assert.Equal(180, report.Frames);
+        Assert.Equal(3.0, report.GameTime, 3);
+
+        // Each tap lands in the frame whose clock reads its second; two taps in one frame are one touch.
+        Assert.Equal([(30, 640f, 360f), (120, 640f, 360f)], log.Taps.Select(t => (Frame: (int)Math.Round(t.Time * 60), t.X, t.Y)));
+    }
+
+    [Fact]
+    public void A_failing_behaviour_is_counted_and_the_run_goes_on()
+    {
+        var scenes = Fixture(out _);
+
+        var report = SimulateRunner.Run(new SimulateOptions { Scene = 2, Seconds = 1 }, scenes);
+
+        Assert.Equal(60, report.Frames);
+        Assert.Equal(60, report.Exceptions);
+        Assert.True(report.LogLines >= 60);
+    }
+
+    [Fact]
+    public void The_report_is_one_json_line_with_scene_fields_only_when_the_scene_gives_them()
+    {
+        var scenes = Fixture(out _);
+        var options = new SimulateOptions { Scene = 1, Seconds = 0.5, Seed = 4 };
+
+        var plain = SimulateRunner.Run(options, scenes).ToJson();
+        var battle = SimulateRunner.Run(options, scenes, _ => new Dictionary<string, object?> { ["matchState"] = "won", ["enemiesLeft"] = 0 }).ToJson();
+
+        Assert.DoesNotContain('\n', plain);
+        using var a = JsonDocument.Parse(plain);
+        Assert.Equal(1, a.RootElement.GetProperty("scene").GetInt32());
+        Assert.Equal(30, a.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0.5, a.RootElement.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal(0, a.RootElement.GetProperty("exceptions").GetInt32());
+        Assert.True(a.RootElement.GetProperty("logLines").GetInt32() > 0);
+        Assert.False(a.RootElement.TryGetProperty("matchState", out _));
+
+        using var b = JsonDocument.Parse(battle);
+        Assert.Equal("won", b.RootElement.GetProperty("matchState").GetString());
+        Assert.Equal(0, b.RootElement.GetProperty("enemiesLeft").GetInt32());
+    }
+
+    private static SceneList Fixture(out TapLog log)
+    {
+        var taps = new TapLog();
+        log = taps;
+        var scenes = new SceneList();
+        scenes.Add("empty", _ => { });
+        scenes.Add("tap counter", s => s.CreateObject("counter").AddComponent(new TapCounter(taps)));
+        scenes.Add("broken", s => s.CreateObject("broken").AddComponent<Thrower>());
+        return scenes;
+    }
+
+    internal sealed class TapLog
+    {
+        public List<(double Time, float X, float Y)> Taps { get; } = [];
+    }
+
+    private sealed class TapCounter(TapLog log) : Behaviour
+    {
+        protected override void Update()
+        {
+            var input = Scene.Engine.Input;
+            for (var i = 0; i < input.TouchCount; i++)
+            {
+                var t = input.GetTouch(i);
+                if (t.Phase == TouchPhase.Began)
+                {
+                    log.Taps.Add((Scene.Engine.Time.TimeAsDouble, t.Position.X, t.Position.Y));
+                }
+            }
+        }
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+}

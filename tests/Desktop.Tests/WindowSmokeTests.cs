@@ -1,0 +1,76 @@
+namespace TankArena.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private const int DemoScene = 40;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"tankarena-window-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void Demo_scene_runs_120_frames_and_saves_a_busy_unmirrored_screenshot()
+    {
+        // A folder that does not exist yet: the game must make it.
+        var shot = Path.Combine(_folder, "nested", "shot.png");
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, ["--scene", $"{DemoScene}", "--frames", "120", "--screenshot", shot]);
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Rgba.Length; i += 4)
+        {
+            colours.Add((image.Rgba[i] << 16) | (image.Rgba[i + 1] << 8) | image.Rgba[i + 2]);
+        }
+
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: a blank or flat frame");
+
+        // The purple enemy stands at world x = +12, so it must show right of centre; a mirrored picture puts it left.
+        long sumX = 0;
+        var purple = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (b > 150 && r > 100 && g < 110 && b > r + 20)
+                {
+                    sumX += x;
+                    purple++;
+                }
+            }
+        }
+
+        Assert.True(purple > 300, $"the purple tank is not in the picture ({purple} pixels)");
+        Assert.True(sumX / purple > image.Width * 0.6, $"the purple tank is at x {sumX / purple}: the picture is mirrored");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_exits_with_2()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: false, ["--frames", "1"], info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(" at ", stderr, StringComparison.Ordinal);
+    }
+}

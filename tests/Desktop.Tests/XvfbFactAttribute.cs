@@ -1,0 +1,20 @@
+namespace TankArena.Desktop.Tests;
+
+/// <summary>
+/// A fact that needs a virtual X display. Skipped on a machine without xvfb-run, except under CI (CI set), where
+/// the CI script installs it and a missing one must fail loudly instead.
+/// </summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "the window test runs on Linux under Xvfb";
+        }
+        else if (!DesktopProcess.OnPath("xvfb-run") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+        {
+            Skip = "xvfb-run is not installed (apt-get install xvfb)";
+        }
+    }
+}
