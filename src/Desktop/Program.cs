@@ -5,6 +5,7 @@ using TankArena.Game;
 using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
 using TankArena.Platform;
+using TankArena.Platform.Ads;
 using TankArena.Platform.Diagnostics;
 using TankArena.Platform.Storage;
 
@@ -60,6 +61,7 @@ internal static class Program
 
         GameStatics.ResetAll();
         var engine = new Engine(GameScenes.Create(), settings, log, new GameRandom(options.Seed));
+        engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), log);
         if (options.Seed is { } seed)
         {
             log.Info($"random generator seeded with {seed}");

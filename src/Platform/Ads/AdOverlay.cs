@@ -8,7 +8,8 @@ namespace TankArena.Platform.Ads;
 /// full-screen advertisement is: the game keeps running but hears no input (<see cref="InputState.Captured"/>),
 /// from the frame the card appears to the frame after it closes, so the press that closed it never reaches the
 /// game. A card closes, once its close button is available, by <see cref="CloseCard"/> (the host's click on the
-/// button) or by Escape; the desktop host maps the gamepad's B button to Escape.
+/// button), by Escape, or by Backspace, the desktop's "back", which the desktop host also reads the gamepad's B
+/// button as.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -83,7 +84,7 @@ public sealed class AdOverlay
         if (card is not null)
         {
             card.Elapsed += engine.Time.UnscaledDeltaTime;
-            if (input.RawKeyDown(KeyCode.Escape))
+            if (input.RawKeyDown(KeyCode.Escape) || input.RawKeyDown(KeyCode.Backspace))
             {
                 CloseCard();
                 _captureOneMoreFrame = false;

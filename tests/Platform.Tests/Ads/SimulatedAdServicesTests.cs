@@ -48,8 +48,10 @@ public class SimulatedAdServicesTests
         Assert.Equal(shownAt + 1, recorder.Events[1].Frame);
     }
 
-    [Fact]
-    public void A_card_opens_only_one_at_a_time_and_closes_by_escape_only_once_its_button_is_available()
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Backspace)]
+    public void A_card_opens_only_one_at_a_time_and_closes_by_its_keys_only_once_its_button_is_available(KeyCode closeKey)
     {
         using var host = Host(out _);
         var engine = host.Engine;
@@ -69,12 +71,12 @@ public class SimulatedAdServicesTests
         host.Step();
         Assert.True(engine.Input.Captured);
         Assert.False(engine.Input.GetKey(KeyCode.W));
-        host.Input.TapKey(KeyCode.Escape);
+        host.Input.TapKey(closeKey);
         host.Step();
         Assert.Same(card, engine.AdOverlay.Card);
 
         host.RunSeconds(3f);
-        host.Input.TapKey(KeyCode.Escape);
+        host.Input.TapKey(closeKey);
         host.Step();
         Assert.Null(engine.AdOverlay.Card);
         Assert.False(engine.AdService.IsInterstitialReady());
