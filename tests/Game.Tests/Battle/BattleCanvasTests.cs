@@ -1,0 +1,64 @@
+using TankArena.Game.Tests.Support;
+using TankArena.Platform;
+using TankArena.Platform.Ui;
+
+namespace TankArena.Game.Tests.Battle;
+
+[Collection(ClassWideValues.Name)]
+public class BattleCanvasTests
+{
+    [Fact]
+    public void Every_part_sits_on_a_1280_by_720_screen_and_no_two_buttons_of_one_screen_overlap()
+    {
+        using var rig = new BattleRig();
+        var ui = rig.Ui;
+        foreach (var panel in new[] { ui.PausePanel, ui.WinPanel, ui.LosePanel, ui.LoadingPanel })
+        {
+            panel.Active = true;
+        }
+
+        ui.AdTimerButton.SceneObject.SetActive(true);
+        var screen = new UiRect(0f, 0f, 1280f, 720f);
+        var elements = new List<UiElement>();
+        ui.Root.GetComponentsInChildren(elements);
+        foreach (var element in elements)
+        {
+            var r = element.ScreenRect;
+            Assert.True(r.X >= screen.X - 0.01f && r.Y >= screen.Y - 0.01f && r.XMax <= screen.XMax + 0.01f && r.YMax <= screen.YMax + 0.01f, element.SceneObject.Name);
+        }
+
+        AssertApart(ui.InGamePanel.SceneObject);
+        AssertApart(ui.PausePanel.SceneObject);
+        AssertApart(ui.WinPanel.SceneObject);
+        AssertApart(ui.LosePanel.SceneObject);
+    }
+
+    [Fact]
+    public void The_builder_wires_every_reference_the_match_controller_needs()
+    {
+        using var rig = new BattleRig();
+        var g = rig.Gameplay;
+
+        Assert.All(new object?[] { g.ingamePanel, g.winPanel, g.losePanel, g.pausePanel, g.loadingPanel, g.startText, g.enemyCounterText, g.timeCounterText, g.adstimerbtn }, Assert.NotNull);
+        Assert.True(g.winPanel!.GetComponent<TankArena.Platform.Animation.AnimationPlayer>()!.HasClip(PanelClips.ShowName));
+        Assert.True(g.losePanel!.GetComponent<TankArena.Platform.Animation.AnimationPlayer>()!.HasClip(PanelClips.ShowName));
+        Assert.Equal(3, rig.Ui.LifeBar.lifeImages!.Length);
+        Assert.Same(rig.Ui.LifeBar, rig.Host.Scene.FindObjectOfType<LifeBar>());
+    }
+
+    private static void AssertApart(SceneObject screen)
+    {
+        var buttons = new List<Button>();
+        screen.GetComponentsInChildren(buttons, includeInactive: true);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var a = buttons[i].GetComponent<UiElement>()!.ScreenRect;
+                var b = buttons[j].GetComponent<UiElement>()!.ScreenRect;
+                var overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                Assert.False(overlap, $"{buttons[i].SceneObject.Name} and {buttons[j].SceneObject.Name} overlap");
+            }
+        }
+    }
+}
