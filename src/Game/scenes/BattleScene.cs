@@ -26,10 +26,13 @@ public static class BattleScene
 
     public const float WallHeight = 1.6f;
 
-    /// <summary>The chase camera's place behind and above the tank: steep enough to read the arena ahead.</summary>
-    public const float CameraDistance = 11f;
+    /// <summary>The chase camera's place behind and above the point it looks at: steep enough to read the arena.</summary>
+    public const float CameraDistance = 12f;
 
-    public const float CameraHeight = 15f;
+    public const float CameraHeight = 17f;
+
+    /// <summary>How far ahead of the tank (world +z) the camera looks, so the tank sits low and the arena shows ahead.</summary>
+    public const float CameraLead = 5f;
 
     /// <summary>Where the joysticks sit, from the bottom corners of a 1280×720 canvas, and how big they are.</summary>
     public static readonly Vector2 JoystickInset = new(170f, 170f);
@@ -89,19 +92,22 @@ public static class BattleScene
         var player = scene.Spawn(BattleTemplates.PlayerTank(level.PlayerWeapon, level.Lives), playerStart, Quaternion.Identity);
         var tank = player.GetComponent<TankController>()!;
 
+        // The camera follows a point ahead of the tank on its root, which never turns (the hull does): the view
+        // keeps looking along +z, so the sticks' up stays the screen's up.
+        var lead = scene.CreateObject("Camera Target", player);
+        lead.Transform.LocalPosition = new Vector3(0f, 0f, CameraLead);
+        var looked = playerStart + lead.Transform.LocalPosition;
+
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 250f;
         camera.ClearColor = Palette.Sky;
-        cameraObject.Transform.Position = playerStart + new Vector3(0f, CameraHeight, -CameraDistance);
-        cameraObject.Transform.LookAt(playerStart);
+        cameraObject.Transform.Position = looked + new Vector3(0f, CameraHeight, -CameraDistance);
+        cameraObject.Transform.LookAt(looked);
         var follow = cameraObject.AddComponent<CameraFollow>();
-
-        // The root never turns (the hull does), so the camera keeps looking along +z and the sticks' up stays
-        // the screen's up.
-        follow.target = player;
+        follow.target = lead;
         follow.distance = CameraDistance;
         follow.height = CameraHeight;
 
