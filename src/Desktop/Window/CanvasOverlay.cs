@@ -9,18 +9,23 @@ internal sealed class CanvasOverlay : IOverlayPainter, IDisposable
     private readonly Engine _engine;
     private readonly UiFont _font;
     private readonly CanvasPainter _painter;
+    private readonly AdOverlayPainter _ads;
 
     public CanvasOverlay(Engine engine)
     {
         _engine = engine;
         _font = UiFont.Load();
         _painter = new CanvasPainter(_font);
+        _ads = new AdOverlayPainter(_font);
     }
 
     public void Paint(int width, int height)
     {
         _painter.Draw(_engine, width, height);
         _engine.DrawUi();
+
+        // Advertisements sit above the game's own interface.
+        _ads.Draw(_engine, width, height);
     }
 
     public void Dispose()

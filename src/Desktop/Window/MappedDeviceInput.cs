@@ -10,12 +10,14 @@ internal sealed class MappedDeviceInput : IDeviceInput
 {
     private readonly DeviceMapper _mapper = new();
     private readonly JoystickLocator _joysticks = new();
+    private readonly GroundAim _aim;
     private readonly Engine _engine;
     private DeviceSnapshot _snapshot;
 
     public MappedDeviceInput(Engine engine)
     {
         _engine = engine;
+        _aim = new GroundAim(engine);
     }
 
     public void Poll(InputState input, SwallowedKeys swallowed)
@@ -26,6 +28,6 @@ internal sealed class MappedDeviceInput : IDeviceInput
             _snapshot.Keys.Set(KeyCode.Return, false);
         }
 
-        _mapper.Apply(_snapshot, _joysticks.Locate(_engine), Raylib.GetFrameTime(), input, aimPointToScreen: null);
+        _mapper.Apply(_snapshot, _joysticks.Locate(_engine), Raylib.GetFrameTime(), input, _aim.Callback);
     }
 }
