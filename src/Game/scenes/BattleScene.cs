@@ -81,7 +81,7 @@ public static class BattleScene
             var at = level.CellCentre(enemy.Column, enemy.Row);
             var root = scene.Spawn(BattleTemplates.EnemyTank(enemy, enemyLayer), at, Quaternion.Identity);
 
-            // The stand-ins face the player's start, hull and turret alike.
+            // Every enemy starts with hull and turret towards the player's start; its own object keeps the arena's axes.
             var facing = Rotation.LookRotation(new Vector3(playerStart.X - at.X, 0f, playerStart.Z - at.Z), Vector3.UnitY);
             for (var c = 0; c < root.Transform.ChildCount; c++)
             {

@@ -8,7 +8,7 @@ using TankArena.Platform.Rendering;
 
 namespace TankArena.Game.Scenes;
 
-/// <summary>The object trees a battle spawns: the player's tank, an enemy tank's stand-in and the tank explosion.</summary>
+/// <summary>The object trees a battle spawns: the player's tank, the enemy tanks and the tank explosion.</summary>
 public static class BattleTemplates
 {
     public const string PlayerTag = "Player";
@@ -18,6 +18,9 @@ public static class BattleTemplates
     public static readonly Vector3 HullColliderSize = new(2.4f, 1.3f, 3.3f);
 
     public static readonly Vector3 HullColliderCentre = new(0f, 0.75f, 0f);
+
+    /// <summary>The hatch and muzzle of an enemy that chases the player.</summary>
+    public static readonly Rgba ChaserAccent = Rgba.FromHex(0xF4F4F4);
 
     /// <summary>A fireball with smoke, gone by itself once it has burnt out.</summary>
     public static Template Explosion { get; } = new("Tank Explosion", scene =>
@@ -74,9 +77,11 @@ public static class BattleTemplates
     });
 
     /// <summary>
-    /// An enemy tank as far as the arena needs one now: tagged "Enemy" on the layer "Enemy" (root and hull
-    /// collider), standing still behind a kinematic body, counted by the match controller through its
-    /// <see cref="InertEnemy"/>.
+    /// An enemy tank as its level entry asks for it: the root tagged "Enemy" on the layer "Enemy" with the rigid
+    /// body, the explosion sound and the <see cref="EnemyAI"/> (lives and chasing from the entry); the hull, a direct
+    /// child, tagged "Enemy" on the layer "Enemy" and carrying the collider; the turret with the <see cref="Cannon"/>
+    /// of the entry's weapon. Its colour tells the weapon (<see cref="EnemyColour"/>); a chaser has a white hatch and
+    /// muzzle and a darker coat.
     /// </summary>
     public static Template EnemyTank(LevelEnemy enemy, int enemyLayer) => new($"Enemy {enemy.Number}", scene =>
     {
@@ -84,13 +89,20 @@ public static class BattleTemplates
         var root = scene.CreateObject($"Enemy {enemy.Number}");
         root.Tag = EnemyTag;
         root.Layer = enemyLayer;
+
+        // Like the player's tank: the velocity is set every physics step, so gravity would only be undone.
         var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
         body.FreezeRotation = true;
         body.UseGravity = false;
+        body.Mass = 10f;
 
-        var colour = Palette.Enemies[(enemy.Number - 1) % Palette.Enemies.Length];
-        var parts = TankModel.Build(scene, root, colour);
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = SoundNames.Explosion;
+
+        var colour = EnemyColour(enemy.Weapon);
+        var parts = enemy.Chase
+            ? TankModel.Build(scene, root, colour.Scaled(0.78f), ChaserAccent)
+            : TankModel.Build(scene, root, colour);
         parts.Hull.Tag = EnemyTag;
         parts.Hull.Layer = enemyLayer;
         var collider = parts.Hull.AddComponent<BoxCollider>();
@@ -100,10 +112,21 @@ public static class BattleTemplates
         var cannon = parts.Turret.AddComponent<Cannon>();
         cannon.bulletType = enemy.Weapon;
 
-        var marker = root.AddComponent<InertEnemy>();
-        marker.Weapon = enemy.Weapon;
-        marker.Lives = enemy.Lives;
-        marker.Chase = enemy.Chase;
+        var ai = root.AddComponent<EnemyAI>();
+        ai.body = parts.Hull;
+        ai.cannon = cannon;
+        ai.explosionPrefab = Explosion;
+        ai.lifes = enemy.Lives;
+        ai.chasePlayer = enemy.Chase;
         return root;
     });
+
+    /// <summary>An enemy tank's coat by its weapon, so a player can tell from afar what a tank will throw.</summary>
+    public static Rgba EnemyColour(BulletType weapon) => weapon switch
+    {
+        BulletType.MortarBomb => Palette.Enemies[1],
+        BulletType.HomingMissile => Palette.Enemies[2],
+        BulletType.Mine => Palette.Enemies[3],
+        _ => Palette.Enemies[0],
+    };
 }

@@ -13,6 +13,12 @@ public static class GameScenes
     public const int TruckHunt = 2;
     public const int FirstBattle = 3;
     public const int BattleCount = 32;
+
+    /// <summary>The arenas with a level file of their own: level01 to level08, at scene indices 3 to 10.</summary>
+    public const int LevelCount = 8;
+
+    /// <summary>The later battles (indices 11 to 34) take turns among the last levels, so none of them is easy again.</summary>
+    public const int RepeatedLevels = 4;
     public const int MapSelection = 35;
     public const int WalkerGrounds = 36;
     public const int GoblinCamp = 37;
@@ -32,8 +38,7 @@ public static class GameScenes
         for (var i = 1; i <= BattleCount; i++)
         {
             var name = $"battle {i}";
-            // Every battle plays the first arena until the others are written; each keeps its own length.
-            list.Add(name, BattleScene.ForLevel(BattleScene.FirstLevel));
+            list.Add(name, BattleScene.ForLevel(LevelFileFor(FirstBattle - 1 + i)));
         }
 
         list.Add("map selection", Placeholder("map selection"));
@@ -43,6 +48,21 @@ public static class GameScenes
         list.Add("commander choice", Placeholder("commander choice"));
         list.Add("renderer demo", DemoScene.Build);
         return list;
+    }
+
+    /// <summary>
+    /// The level file a battle at <paramref name="sceneIndex"/> plays: level0N at index 2 + N for the first eight;
+    /// beyond them the last <see cref="RepeatedLevels"/> levels in turn, each battle keeping its own (longer) time.
+    /// </summary>
+    public static string LevelFileFor(int sceneIndex)
+    {
+        var number = sceneIndex - FirstBattle + 1;
+        if (number > LevelCount)
+        {
+            number = LevelCount - RepeatedLevels + 1 + ((number - LevelCount - 1) % RepeatedLevels);
+        }
+
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level{Math.Max(1, number):00}.txt");
     }
 
     /// <summary>The boot scene starts the ad services and hands over to the first battle.</summary>
