@@ -79,6 +79,7 @@ internal static class CommandLine
                     Seconds = seconds,
                     Seed = parse.GetValue(o.SimSeed),
                     TapTimes = sorted,
+                    Autoplay = parse.GetValue(o.Autoplay),
                 },
             };
         }
@@ -218,7 +219,7 @@ internal static class CommandLine
 
             Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
             {
-                SimScene, Seconds, SimSeed, TapAt,
+                SimScene, Seconds, SimSeed, TapAt, Autoplay,
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
@@ -266,6 +267,8 @@ internal static class CommandLine
         public Option<double> Seconds { get; } = new("--seconds") { Description = "Seconds of play to simulate, in frames of 1/60 s.", Required = true, HelpName = "S" };
 
         public Option<int?> SimSeed { get; } = new("--seed") { Description = "Seed of the shared random generator (12345 when not given).", HelpName = "N" };
+
+        public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "A bot plays the battle: it taps to start, drives with the left stick and taps on enemies to fire." };
 
         public Option<double[]> TapAt { get; } = new("--tap-at") { Description = "Tap the screen centre at this second of the run; give it again for more taps.", HelpName = "SECONDS" };
     }

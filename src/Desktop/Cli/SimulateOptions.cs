@@ -15,4 +15,7 @@ internal sealed record SimulateOptions
     public IReadOnlyList<double> TapTimes { get; init; } = [];
 
     public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>A bot plays the battle through the touch screen (<see cref="Game.Autoplay.AutoPlayer"/>).</summary>
+    public bool Autoplay { get; init; }
 }

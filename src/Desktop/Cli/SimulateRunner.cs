@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game;
+using TankArena.Game.Autoplay;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 
@@ -7,7 +8,8 @@ namespace TankArena.Desktop.Cli;
 
 /// <summary>
 /// The simulate command: the real scene list under the headless host, fixed frames as fast as they run, hook
-/// failures logged and counted rather than thrown, taps at the screen centre at the asked seconds.
+/// failures logged and counted rather than thrown, taps at the screen centre at the asked seconds, and with
+/// <see cref="SimulateOptions.Autoplay"/> a bot playing through the touch screen.
 /// </summary>
 internal static class SimulateRunner
 {
@@ -37,6 +39,7 @@ internal static class SimulateRunner
         var centre = new Vector2(hostOptions.ScreenWidth / 2f, hostOptions.ScreenHeight / 2f);
         var taps = options.TapTimes;
         var nextTap = 0;
+        var bot = options.Autoplay ? new AutoPlayer(host, options.Seed ?? 1) : null;
         for (var frame = 0L; frame < frames && !host.Engine.QuitRequested; frame++)
         {
             // Taps that fall in the same frame can only be one touch: the finger is down for that frame either way.
@@ -52,7 +55,23 @@ internal static class SimulateRunner
                 host.Input.Tap(centre);
             }
 
+            bot?.BeforeFrame();
+
             host.Step();
+        }
+
+        var fields = summarize?.Invoke(host.Scene) ?? new Dictionary<string, object?>();
+        if (bot is not null)
+        {
+            // What the bot's match came to: the scene's result ("won"/"lost", once the panel is up) and the match
+            // seconds from the starting tap to the end (or to the end of the run).
+            var withBot = new Dictionary<string, object?>(fields)
+            {
+                ["autoplay"] = true,
+                ["secondsUsed"] = Math.Round(bot.SecondsUsed, 2),
+                ["shotsTapped"] = bot.ShotsTapped,
+            };
+            fields = withBot;
         }
 
         return new SimulationReport
@@ -62,7 +81,7 @@ internal static class SimulateRunner
             GameTime = host.Engine.Time.TimeAsDouble,
             LogLines = host.Log.Count,
             Exceptions = host.Engine.ExceptionCount,
-            SceneFields = summarize?.Invoke(host.Scene) ?? new Dictionary<string, object?>(),
+            SceneFields = fields,
         };
     }
 
