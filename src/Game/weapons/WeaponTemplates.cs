@@ -43,7 +43,9 @@ public static class WeaponTemplates
     public static readonly Template BombExplosion = Blast("bomb explosion", 1.2f, 1.6f, Palette.Fire);
     public static readonly Template MissileExplosion = Blast("missile explosion", 0.9f, 1.4f, Rgba.FromHex(0xFFB347));
     public static readonly Template MineExplosion = Blast("mine explosion", 1.1f, 1.5f, Rgba.FromHex(0xFF7A1E));
-    public static readonly Template BarrelExplosion = Blast("barrel explosion", 1.9f, 1.9f, Rgba.FromHex(0xFF6A1A), SoundNames.BarrelBlast);
+
+    /// <summary>Silent: the barrel plays its own blast.</summary>
+    public static readonly Template BarrelExplosion = Blast("barrel explosion", 1.9f, 1.9f, Rgba.FromHex(0xFF6A1A), sound: null);
 
     /// <summary>For tanks that blow up: a big fireball and smoke that lingers.</summary>
     public static readonly Template TankExplosion = Blast("tank explosion", 1.6f, 2f, Palette.Fire, smoke: true);
@@ -111,7 +113,7 @@ public static class WeaponTemplates
         return cannon;
     }
 
-    private static Template Blast(string name, float scale, float duration, Rgba colour, string sound = SoundNames.Explosion, bool smoke = false) =>
+    private static Template Blast(string name, float scale, float duration, Rgba colour, string? sound = SoundNames.Explosion, bool smoke = false) =>
         new(name, scene =>
         {
             var root = scene.CreateObject(name);
@@ -121,8 +123,12 @@ public static class WeaponTemplates
                 Effect(scene.CreateObject("smoke", root), ParticleKind.Smoke, scale, duration * 1.6f, Smoke);
             }
 
-            root.AddComponent<AudioSource>().Clip = sound;
-            root.AddComponent<EffectSound>();
+            if (sound is not null)
+            {
+                root.AddComponent<AudioSource>().Clip = sound;
+                root.AddComponent<EffectSound>();
+            }
+
             return root;
         });
 
