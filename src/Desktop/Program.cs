@@ -34,8 +34,7 @@ internal static class Program
                 Console.Error.Write(parsed.Text);
                 return parsed.ExitCode;
             case CommandKind.Simulate:
-                // The battle fields join the report once the battle behaviours exist to be read.
-                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), summarize: null);
+                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read);
                 Console.Out.WriteLine(report.ToJson());
                 return 0;
             default:

@@ -11,5 +11,6 @@ public static class GameStatics
     public static void ResetAll()
     {
         ads.ResetStatics();
+        TankController.charno = 0;
     }
 }

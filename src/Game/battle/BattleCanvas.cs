@@ -125,8 +125,9 @@ public sealed class BattleCanvas
         ui.AdTimerButton.OnClick.AddListener(gameplay.addtimer);
         ui.AdTimerButton.SceneObject.SetActive(false);
 
-        // The prompt of the slowed start.
-        var prompt = Box(scene, hud, "start text", Centre, new Vector2(0f, -150f), new Vector2(520f, 110f), new UiColor(1f, 1f, 1f, 0.92f));
+        // The prompt of the slowed start, above the middle: the chase camera keeps the player's tank in the lower
+        // half of the screen, and the prompt must not hide it.
+        var prompt = Box(scene, hud, "start text", Centre, new Vector2(0f, 100f), new Vector2(520f, 110f), new UiColor(1f, 1f, 1f, 0.92f));
         prompt.GetComponent<Image>()!.RaycastTarget = false;
         Label(scene, prompt, "start caption", StartPrompt, 60f, Ink, Vector2.Zero, new Vector2(500f, 100f));
         ui.StartText = prompt;

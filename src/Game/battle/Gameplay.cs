@@ -90,6 +90,12 @@ public class Gameplay : Behaviour
     private bool _timerShown;
     private int _shownTimer;
 
+    /// <summary>Enemy tanks not yet destroyed.</summary>
+    public int EnemiesLeft => enemiesLeft;
+
+    /// <summary>True once the countdown has run out and the time-out has been handled.</summary>
+    public bool TimeOver => timeovercalled;
+
     protected override void Awake()
     {
         _music = GetComponent<AudioSource>();

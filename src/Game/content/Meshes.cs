@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using TankArena.Platform.Rendering;
 
 namespace TankArena.Game.Content;
@@ -14,6 +15,7 @@ public static class Meshes
     private static readonly Lazy<MeshData> PlaneMesh = new(() => Shapes.Plane());
     private static readonly Lazy<MeshData> FloorMesh = new(() => Shapes.Plane(16, Palette.FloorLight, Palette.FloorDark));
     private static readonly Lazy<MeshData> TrackSegmentMesh = new(() => Shapes.TrackSegment());
+    private static readonly ConcurrentDictionary<(int Columns, int Rows), MeshData> ArenaFloors = new();
 
     public static MeshData Box => BoxMesh.Value;
 
@@ -33,4 +35,11 @@ public static class Meshes
     public static MeshData Floor => FloorMesh.Value;
 
     public static MeshData TrackSegment => TrackSegmentMesh.Value;
+
+    /// <summary>
+    /// A checkered floor of <paramref name="columns"/> × <paramref name="rows"/> tiles for a unit square; one mesh per
+    /// grid size, kept like the others, so reloading an arena adds nothing.
+    /// </summary>
+    public static MeshData ArenaFloor(int columns, int rows) =>
+        ArenaFloors.GetOrAdd((columns, rows), static key => Shapes.CheckerPlane(key.Columns, key.Rows, Palette.FloorLight, Palette.FloorDark));
 }

@@ -223,6 +223,31 @@ public static class Shapes
     }
 
     /// <summary>
+    /// A 1×1 square in the xz plane at y = 0, facing up, in <paramref name="columns"/> × <paramref name="rows"/>
+    /// checkered tiles: scaled to an arena's extent, each tile is one cell of its grid.
+    /// </summary>
+    public static MeshData CheckerPlane(int columns, int rows, Rgba light, Rgba dark)
+    {
+        var b = new MeshBuilder();
+        columns = Math.Max(1, columns);
+        rows = Math.Max(1, rows);
+        var stepX = 1f / columns;
+        var stepZ = 1f / rows;
+        for (var x = 0; x < columns; x++)
+        {
+            for (var z = 0; z < rows; z++)
+            {
+                var x0 = -H + (x * stepX);
+                var z0 = -H + (z * stepZ);
+                var shade = ((x + z) & 1) == 0 ? light : dark;
+                b.AddQuad(new(x0, 0, z0), new(x0 + stepX, 0, z0), new(x0 + stepX, 0, z0 + stepZ), new(x0, 0, z0 + stepZ), Vector3.UnitY, shade);
+            }
+        }
+
+        return b.Build($"checker {columns}x{rows}");
+    }
+
+    /// <summary>
     /// A track run: a prism along z with rounded front and back, 1 wide (x), 1 high (y) and 1 long (z), with
     /// ridged sides so its movement reads. Scale it to the hull's length.
     /// </summary>

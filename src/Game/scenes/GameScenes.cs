@@ -26,13 +26,14 @@ public static class GameScenes
     public static SceneList Create()
     {
         var list = new SceneList();
-        list.Add("boot", scene => scene.CreateObject("boot").AddComponent<SceneJump>().Target = RendererDemo);
-        list.Add("main menu", Placeholder("main menu"));
+        list.Add("boot", BuildBoot);
+        list.Add("main menu", PlaceholderMenu.Build);
         list.Add("truck hunt", Placeholder("truck hunt"));
         for (var i = 1; i <= BattleCount; i++)
         {
             var name = $"battle {i}";
-            list.Add(name, Placeholder(name));
+            // Every battle plays the first arena until the others are written; each keeps its own length.
+            list.Add(name, BattleScene.ForLevel(BattleScene.FirstLevel));
         }
 
         list.Add("map selection", Placeholder("map selection"));
@@ -42,6 +43,13 @@ public static class GameScenes
         list.Add("commander choice", Placeholder("commander choice"));
         list.Add("renderer demo", DemoScene.Build);
         return list;
+    }
+
+    /// <summary>The boot scene starts the ad services and hands over to the first battle.</summary>
+    private static void BuildBoot(Scene scene)
+    {
+        scene.CreateObject("ads").AddComponent<ads>();
+        scene.CreateObject("boot").AddComponent<SceneJump>().Target = FirstBattle;
     }
 
     private static Action<Scene> Placeholder(string title) => scene => scene.CreateObject(title);

@@ -1,6 +1,6 @@
 namespace TankArena.Game;
 
-/// <summary>The projectile kind a <see cref="Cannon"/> holds; callers read it to choose between its two shots.</summary>
+/// <summary>The projectile kind a <see cref="Cannon"/> holds, stored as a 32-bit integer; callers read it to choose between its two shots.</summary>
 public enum BulletType
 {
     /// <summary>A shell that rebounds off walls.</summary>

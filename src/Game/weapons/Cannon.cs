@@ -50,6 +50,15 @@ public sealed class Cannon : Behaviour
     /// <summary>True during the reload pause.</summary>
     public bool IsReloading => isReloading;
 
+    /// <summary>Shots that left (refused ones are not counted); a shot with several start points counts once.</summary>
+    public int ShotsRequested { get; private set; }
+
+    /// <summary>The cannon's world forward at the last shot that left.</summary>
+    public Vector3 LastShotDirection { get; private set; }
+
+    /// <summary>The point the last shot that left was fired at; null when it was fired without one.</summary>
+    public Vector3? LastTargetPoint { get; private set; }
+
     protected override void Start()
     {
         gameplay = FindObjectOfType<Gameplay>();
@@ -102,6 +111,10 @@ public sealed class Cannon : Behaviour
         {
             shotSound.Play();
         }
+
+        ShotsRequested++;
+        LastShotDirection = Transform.Forward;
+        LastTargetPoint = aimed ? targetPoint : null;
 
         // One shot counts once, however many projectiles it made.
         shootsToReload--;

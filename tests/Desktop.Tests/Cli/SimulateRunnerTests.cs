@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TankArena.Desktop.Cli;
+using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Input;
 
@@ -54,6 +55,27 @@ public class SimulateRunnerTests
         using var b = JsonDocument.Parse(battle);
         Assert.Equal("won", b.RootElement.GetProperty("matchState").GetString());
         Assert.Equal(0, b.RootElement.GetProperty("enemiesLeft").GetInt32());
+    }
+
+    [Fact]
+    public void The_first_arena_with_a_tap_at_one_second_starts_the_match_and_ends_lost_by_time_out()
+    {
+        var options = new SimulateOptions { Scene = 3, Seconds = 200, TapTimes = [1.0] };
+
+        var report = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read);
+
+        using var json = JsonDocument.Parse(report.ToJson());
+        var root = json.RootElement;
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal("GameOver", root.GetProperty("matchState").GetString());
+        Assert.Equal("lost", root.GetProperty("result").GetString());
+        Assert.True(root.GetProperty("timedOut").GetBoolean());
+        Assert.Equal(0, root.GetProperty("timer").GetInt32());
+        Assert.Equal(2, root.GetProperty("enemiesLeft").GetInt32());
+        Assert.Equal(3, root.GetProperty("playerLives").GetInt32());
+
+        // Without the tap the slowed start would still be running: 88 match seconds at one tenth speed take 880 s.
+        Assert.InRange(report.GameTime, 88.0, 95.0);
     }
 
     private static SceneList Fixture(out TapLog log)
