@@ -1,4 +1,5 @@
 using System.Numerics;
+using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Physics;
 using TankArena.Platform.Rendering;
@@ -15,9 +16,6 @@ public abstract class BaseBullet : Behaviour
 {
     /// <summary>How long the explosion effect, and what is left of the projectile, stay in the scene.</summary>
     public const float RemoveAfterSeconds = 3f;
-
-    private const string EnemyBulletLayer = "EnemyBullet";
-    private const string PlayerBulletLayer = "PlayerBullet";
 
     /// <summary>Launch strength; each kind says how it uses it.</summary>
     public int speed = 100;
@@ -154,8 +152,8 @@ public abstract class BaseBullet : Behaviour
     {
         var name = target switch
         {
-            Target.Player => EnemyBulletLayer,
-            Target.Enemy => PlayerBulletLayer,
+            Target.Player => GameLayers.EnemyBullet,
+            Target.Enemy => GameLayers.PlayerBullet,
             _ => null,
         };
         if (name is null)

@@ -58,8 +58,11 @@ public static class WeaponTemplates
     public static readonly Template Missile = new("homing missile", BuildMissile);
     public static readonly Template LandMine = new("mine", BuildMine);
 
-    public static readonly Template Barrel = new("explosive barrel", BuildBarrel);
-    public static readonly Template Crate = new("crate", BuildCrate);
+    public const float CrateSide = 1.5f;
+    public const float BarrelRadius = 0.5f;
+
+    public static readonly Template Barrel = BarrelOfRadius(BarrelRadius);
+    public static readonly Template Crate = CrateOfSide(CrateSide);
 
     /// <summary>Trails of the player's projectiles: cool white-blue.</summary>
     public static readonly TrailMaterial PlayerTrail = new(new Rgba(190, 225, 255, 200), new Rgba(120, 170, 255, 0), 0.2f);
@@ -69,6 +72,12 @@ public static class WeaponTemplates
 
     /// <summary>A bomb's trail: grey smoke, whoever fired it.</summary>
     public static readonly TrailMaterial SmokeTrail = new(new Rgba(90, 90, 90, 190), new Rgba(160, 160, 160, 0), 0.32f);
+
+    /// <summary>An explosive barrel of <paramref name="radius"/>, 2.4 radii tall, standing on its object's position. Its blast reaches as far whatever its size.</summary>
+    public static Template BarrelOfRadius(float radius) => new("explosive barrel", scene => BuildBarrel(scene, radius));
+
+    /// <summary>A breakable crate of <paramref name="side"/>, standing on its object's position.</summary>
+    public static Template CrateOfSide(float side) => new("crate", scene => BuildCrate(scene, side));
 
     /// <summary>The projectile template of a kind.</summary>
     public static Template ProjectileFor(BulletType type) => type switch
@@ -232,13 +241,14 @@ public static class WeaponTemplates
         return root;
     }
 
-    private static SceneObject BuildBarrel(Scene scene)
+    private static SceneObject BuildBarrel(Scene scene, float radius)
     {
         var root = scene.CreateObject("explosive barrel");
         root.Tag = GameTags.Explosive;
-        const float height = 1.2f;
+        var height = radius * 2.4f;
+        var width = radius * 2f;
         var solid = root.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(1f, height, 1f);
+        solid.Size = new Vector3(width, height, width);
         solid.Center = new Vector3(0f, height / 2f, 0f);
 
         var blast = root.AddComponent<SphereCollider>();
@@ -256,21 +266,21 @@ public static class WeaponTemplates
         root.AddComponent<AnimationPlayer>().AddClip(clip);
         root.AddComponent<AudioSource>().Clip = SoundNames.BarrelBlast;
 
-        TankModel.Part(scene, root, "drum", Meshes.Cylinder, Palette.ExplosiveBarrel, new Vector3(0f, height / 2f, 0f), new Vector3(1f, height, 1f), MaterialKind.Shiny);
-        TankModel.Part(scene, root, "band low", Meshes.Cylinder, Palette.ExplosiveBarrel.Scaled(0.6f), new Vector3(0f, 0.3f, 0f), new Vector3(1.04f, 0.08f, 1.04f));
-        TankModel.Part(scene, root, "band high", Meshes.Cylinder, Palette.ExplosiveBarrel.Scaled(0.6f), new Vector3(0f, 0.9f, 0f), new Vector3(1.04f, 0.08f, 1.04f));
-        TankModel.Part(scene, root, "hazard", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, height / 2f, 0f), new Vector3(1.02f, 0.16f, 1.02f));
-        TankModel.Part(scene, root, "lid", Meshes.Cylinder, Palette.ExplosiveBarrel.Scaled(0.8f), new Vector3(0f, height + 0.02f, 0f), new Vector3(0.86f, 0.04f, 0.86f));
+        var band = Palette.ExplosiveBarrel.Scaled(0.6f);
+        TankModel.Part(scene, root, "drum", Meshes.Cylinder, Palette.ExplosiveBarrel, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, width), MaterialKind.Shiny);
+        TankModel.Part(scene, root, "band low", Meshes.Cylinder, band, new Vector3(0f, height * 0.25f, 0f), new Vector3(width * 1.04f, height * 0.07f, width * 1.04f));
+        TankModel.Part(scene, root, "band high", Meshes.Cylinder, band, new Vector3(0f, height * 0.75f, 0f), new Vector3(width * 1.04f, height * 0.07f, width * 1.04f));
+        TankModel.Part(scene, root, "hazard", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, height / 2f, 0f), new Vector3(width * 1.02f, height * 0.13f, width * 1.02f));
+        TankModel.Part(scene, root, "lid", Meshes.Cylinder, Palette.ExplosiveBarrel.Scaled(0.8f), new Vector3(0f, height + 0.02f, 0f), new Vector3(width * 0.86f, 0.04f, width * 0.86f));
 
         root.AddComponent<ExplosiveBarrel>().explosionPrefab = BarrelExplosion;
         return root;
     }
 
-    private static SceneObject BuildCrate(Scene scene)
+    private static SceneObject BuildCrate(Scene scene, float size)
     {
         var root = scene.CreateObject("crate");
         root.Tag = GameTags.Breakable;
-        const float size = 1.5f;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, size, size);
         box.Center = new Vector3(0f, size / 2f, 0f);

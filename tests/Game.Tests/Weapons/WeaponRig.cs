@@ -1,4 +1,5 @@
 using System.Numerics;
+using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Hosting;
@@ -29,10 +30,7 @@ internal sealed class WeaponRig : IDisposable
             }
         });
         Host = new HeadlessHost(scenes, new HeadlessHostOptions { FrameSeconds = Frame, Seed = 7 });
-        var layers = Host.Engine.Layers;
-        layers.Define(8, "Enemy");
-        layers.Define(9, "PlayerBullet");
-        layers.Define(10, "EnemyBullet");
+        GameLayers.Define(Host.Engine.Layers);
         Host.LoadScene(0);
         if (playing)
         {
@@ -69,7 +67,7 @@ internal sealed class WeaponRig : IDisposable
         var root = Scene.CreateObject(tag + " tank");
         root.Tag = tag;
         root.Transform.Position = position;
-        var layer = tag == GameTags.Enemy ? Scene.Physics.NameToLayer("Enemy") : 0;
+        var layer = tag == GameTags.Enemy ? Scene.Physics.NameToLayer(GameLayers.Enemy) : 0;
         root.Layer = layer;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
