@@ -24,6 +24,19 @@ internal static class RaylibDeviceReader
             }
         }
 
+        // A key pressed and let go between two frames is gone from the held state, but raylib still queues the press;
+        // count it as held for this one frame so quick taps are not lost.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == pressed)
+                {
+                    s.Keys.Set(Keys[i].Game, true);
+                }
+            }
+        }
+
         s.MousePosition = ScreenCoordinates.FromWindow(Raylib.GetMousePosition(), s.ScreenHeight);
         s.MouseDelta = ScreenCoordinates.DeltaFromWindow(Raylib.GetMouseDelta());
         s.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -145,7 +145,7 @@ public sealed class BattleCanvas
         AddEndButtons(scene, winCard, buttons, restarts, exits, -40f);
 
         ui.LosePanel = Dialog(scene, root, "lose panel", "Defeat", Red, out var loseCard);
-        Label(scene, loseCard, "lose line", "Your tank is out of the fight", 28f, Ink, new Vector2(0f, 40f), new Vector2(520f, 50f));
+        Label(scene, loseCard, "lose line", "The enemy held the arena this time", 28f, Ink, new Vector2(0f, 40f), new Vector2(520f, 50f));
         AddEndButtons(scene, loseCard, buttons, restarts, exits, -40f);
 
         ui.LoadingPanel = FullPanel(scene, root, "loading panel", new UiColor(0.12f, 0.16f, 0.26f, 0.96f));
