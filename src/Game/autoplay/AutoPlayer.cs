@@ -249,7 +249,7 @@ public sealed class AutoPlayer
         {
             var angle = i * MathF.Tau / Headings;
             var heading = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            if (physics.RayCast(origin, heading, ClearAhead, _sightMask, out var hit) && !hit.Collider.SceneObject.CompareTag("Player"))
+            if (physics.RayCast(origin, heading, ClearAhead, _sightMask, out var hit) && !hit.Collider.SceneObject.CompareTag(GameTags.Player))
             {
                 continue;
             }
@@ -304,7 +304,7 @@ public sealed class AutoPlayer
             return true;
         }
 
-        return hit.Collider.GetComponentInParent<EnemyAI>() == enemy || hit.Collider.SceneObject.CompareTag("Player");
+        return hit.Collider.GetComponentInParent<EnemyAI>() == enemy || hit.Collider.SceneObject.CompareTag(GameTags.Player);
     }
 
     private void TapOn(EnemyAI enemy, double now)

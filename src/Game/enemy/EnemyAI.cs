@@ -20,7 +20,7 @@ namespace TankArena.Game;
 /// rotation orients the sixteen directions and is never turned here; the hull and the turret do the turning. A
 /// missing reference leaves the step that needs it undone.</para>
 /// </summary>
-public class EnemyAI : Behaviour, IEnemyTank
+public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
 {
     /// <summary>Seconds the explosion effect stays before it is removed.</summary>
     public const float ExplosionSeconds = 3f;
@@ -35,11 +35,6 @@ public class EnemyAI : Behaviour, IEnemyTank
 
     private const int DirectionCount = 16;
     private const float ZeroDistance = 0.00001f;
-
-    private const string PlayerTag = "Player";
-    private const string EnemyTag = "Enemy";
-    private const string BoundTag = "Bound";
-    private const string BreakableTag = "Breakable";
 
     /// <summary>The hull: the origin of the probing and sighting rays, turned towards the direction of travel.</summary>
     public SceneObject? body;
@@ -260,8 +255,8 @@ public class EnemyAI : Behaviour, IEnemyTank
     private void Replan(Collision collision)
     {
         var other = collision.Collider.SceneObject;
-        if (other.CompareTag(BoundTag) || other.CompareTag(EnemyTag)
-            || other.CompareTag(SceneObject.Untagged) || other.CompareTag(BreakableTag))
+        if (other.CompareTag(GameTags.Bound) || other.CompareTag(GameTags.Enemy)
+            || other.CompareTag(GameTags.Untagged) || other.CompareTag(GameTags.Breakable))
         {
             ChangeTargetWayPoint();
         }
@@ -402,7 +397,7 @@ public class EnemyAI : Behaviour, IEnemyTank
             return false;
         }
 
-        return hit.Collider.SceneObject.CompareTag(PlayerTag);
+        return hit.Collider.SceneObject.CompareTag(GameTags.Player);
     }
 
     private IEnumerator FireDelay(float minDelay, float maxDelay)

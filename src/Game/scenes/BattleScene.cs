@@ -20,9 +20,9 @@ public static class BattleScene
 {
     public const string FirstLevel = "level01.txt";
 
-    public const string BoundTag = "Bound";
-    public const string BreakableTag = "Breakable";
-    public const string ExplosiveTag = "Explosive";
+    public const string BoundTag = GameTags.Bound;
+    public const string BreakableTag = GameTags.Breakable;
+    public const string ExplosiveTag = GameTags.Explosive;
 
     public const float WallHeight = 1.6f;
 
@@ -137,8 +137,10 @@ public static class BattleScene
         var floor = TankModel.Part(scene, null, "Floor", Meshes.ArenaFloor(level.Width, level.Height), Rgba.White, Vector3.Zero, new Vector3(width, 1f, depth));
         floor.GetComponent<MeshRenderer>()!.CastShadow = false;
 
-        // The floor is untagged: enemies re-plan when they touch it, and shells treat it as plain ground.
+        // The floor has a tag of its own: untagged things count as walls to a shell (and to an enemy's re-planning),
+        // and the floor is neither.
         var slab = scene.CreateObject("Floor Collider");
+        slab.Tag = GameTags.Ground;
         slab.Transform.Position = new Vector3(0f, -0.5f, 0f);
         slab.AddComponent<BoxCollider>().Size = new Vector3(width + 4f, 1f, depth + 4f);
 
@@ -173,10 +175,10 @@ public static class BattleScene
                         column = end;
                         break;
                     case LevelFile.CrateCell:
-                        Crate(scene, at, cell * 0.7f);
+                        scene.Spawn(WeaponTemplates.CrateOfSide(cell * 0.7f), at, Quaternion.Identity);
                         break;
                     case LevelFile.BarrelCell:
-                        Barrel(scene, at, cell * 0.28f);
+                        scene.Spawn(WeaponTemplates.BarrelOfRadius(cell * 0.28f), at, Quaternion.Identity);
                         break;
                     default:
                         break;
@@ -193,28 +195,5 @@ public static class BattleScene
         wall.AddComponent<BoxCollider>().Size = size;
         TankModel.Part(scene, wall, "WallBody", Meshes.BevelledBox, Palette.Wall, Vector3.Zero, size);
         TankModel.Part(scene, wall, "WallCap", Meshes.BevelledBox, Palette.WallCap, new Vector3(0f, (size.Y / 2f) + 0.08f, 0f), new Vector3(size.X + 0.16f, 0.22f, size.Z + 0.16f));
-    }
-
-    private static void Crate(Scene scene, Vector3 groundCentre, float side)
-    {
-        var crate = scene.CreateObject("Crate");
-        crate.Tag = BreakableTag;
-        crate.Transform.Position = groundCentre + new Vector3(0f, side / 2f, 0f);
-        crate.AddComponent<BoxCollider>().Size = new Vector3(side, side, side);
-        TankModel.Part(scene, crate, "CrateBox", Meshes.BevelledBox, Palette.Crate, Vector3.Zero, new Vector3(side, side, side));
-        TankModel.Part(scene, crate, "CrateBand", Meshes.Box, Palette.Crate.Scaled(0.72f), Vector3.Zero, new Vector3(side * 1.02f, side * 0.16f, side * 1.02f));
-    }
-
-    private static void Barrel(Scene scene, Vector3 groundCentre, float radius)
-    {
-        var height = radius * 2.4f;
-        var barrel = scene.CreateObject("Barrel");
-        barrel.Tag = ExplosiveTag;
-        barrel.Transform.Position = groundCentre + new Vector3(0f, height / 2f, 0f);
-        var collider = barrel.AddComponent<CylinderCollider>();
-        collider.Radius = radius;
-        collider.Height = height;
-        TankModel.Part(scene, barrel, "BarrelBody", Meshes.Cylinder, Palette.ExplosiveBarrel, Vector3.Zero, new Vector3(radius * 2f, height, radius * 2f), MaterialKind.Shiny);
-        TankModel.Part(scene, barrel, "BarrelBand", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, height * 0.18f, 0f), new Vector3(radius * 2.06f, height * 0.12f, radius * 2.06f));
     }
 }

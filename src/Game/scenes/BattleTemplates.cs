@@ -11,8 +11,8 @@ namespace TankArena.Game.Scenes;
 /// <summary>The object trees a battle spawns: the player's tank, the enemy tanks and the tank explosion.</summary>
 public static class BattleTemplates
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
+    public const string PlayerTag = GameTags.Player;
+    public const string EnemyTag = GameTags.Enemy;
 
     /// <summary>The hull collider: the tank's footprint, its bottom just clear of the floor so driving meets no friction.</summary>
     public static readonly Vector3 HullColliderSize = new(2.4f, 1.3f, 3.3f);
@@ -65,8 +65,7 @@ public static class BattleTemplates
         collider.Size = HullColliderSize;
         collider.Center = HullColliderCentre;
 
-        var cannon = parts.Turret.AddComponent<Cannon>();
-        cannon.bulletType = weapon;
+        var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, weapon), weapon, BaseBullet.Target.Enemy, parts.Muzzle);
 
         var tank = root.AddComponent<TankController>();
         tank.body = parts.Hull;
@@ -109,8 +108,7 @@ public static class BattleTemplates
         collider.Size = HullColliderSize;
         collider.Center = HullColliderCentre;
 
-        var cannon = parts.Turret.AddComponent<Cannon>();
-        cannon.bulletType = enemy.Weapon;
+        var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, enemy.Weapon), enemy.Weapon, BaseBullet.Target.Player, parts.Muzzle);
 
         var ai = root.AddComponent<EnemyAI>();
         ai.body = parts.Hull;
@@ -129,4 +127,24 @@ public static class BattleTemplates
         BulletType.Mine => Palette.Enemies[3],
         _ => Palette.Enemies[0],
     };
+
+    /// <summary>
+    /// Where a tank's projectiles leave: just beyond the muzzle, clear of the tank's own hull whichever way the
+    /// turret points; a mine is dropped behind the hull instead, close to the ground.
+    /// </summary>
+    public static SceneObject ShotStart(Scene scene, TankModelParts parts, BulletType weapon)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(parts);
+        if (weapon == BulletType.Mine)
+        {
+            var drop = scene.CreateObject("Mine Drop", parts.Hull);
+            drop.Transform.LocalPosition = new Vector3(0f, 0.3f, -(HullColliderSize.Z / 2f) - 0.6f);
+            return drop;
+        }
+
+        var start = scene.CreateObject("Shot Start", parts.Barrel);
+        start.Transform.LocalPosition = parts.Muzzle.Transform.LocalPosition + new Vector3(0f, 0f, 0.3f);
+        return start;
+    }
 }

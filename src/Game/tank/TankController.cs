@@ -18,7 +18,7 @@ namespace TankArena.Game;
 /// the tank's collider and the tag "Player"; <see cref="cannon"/> sits on the turret object. A missing reference
 /// makes the step that needs it, and the rest of that hook, not happen.</para>
 /// </summary>
-public class TankController : Behaviour
+public class TankController : Behaviour, IDamageable
 {
     /// <summary>Seconds the explosion effect stays before it is removed.</summary>
     public const float ExplosionSeconds = 2f;

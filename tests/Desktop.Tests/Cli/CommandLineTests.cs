@@ -78,6 +78,16 @@ public class CommandLineTests
         Assert.Equal(12.5, o.Seconds);
         Assert.Equal(9, o.Seed);
         Assert.Equal([1.5, 4], o.TapTimes);
+        Assert.False(o.Autoplay);
+    }
+
+    [Fact]
+    public void Simulate_autoplay_is_a_switch()
+    {
+        var result = CommandLine.Parse(["simulate", "--scene", "4", "--seconds", "400", "--autoplay", "--seed", "3"], Scenes);
+
+        Assert.Equal(CommandKind.Simulate, result.Kind);
+        Assert.Equal((4, true, 3), (result.Simulate!.Scene, result.Simulate.Autoplay, result.Simulate.Seed));
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public class SimulateRunnerTests
     }
 
     [Fact]
-    public void The_first_arena_with_a_tap_at_one_second_starts_the_match_and_ends_lost_by_time_out()
+    public void The_first_arena_with_a_tap_at_one_second_starts_the_match_and_an_idle_tank_is_shot_to_pieces()
     {
         var options = new SimulateOptions { Scene = 3, Seconds = 200, TapTimes = [1.0] };
 
@@ -69,13 +69,32 @@ public class SimulateRunnerTests
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal("GameOver", root.GetProperty("matchState").GetString());
         Assert.Equal("lost", root.GetProperty("result").GetString());
-        Assert.True(root.GetProperty("timedOut").GetBoolean());
-        Assert.Equal(0, root.GetProperty("timer").GetInt32());
+        Assert.False(root.GetProperty("timedOut").GetBoolean());
         Assert.Equal(2, root.GetProperty("enemiesLeft").GetInt32());
-        Assert.Equal(3, root.GetProperty("playerLives").GetInt32());
+        Assert.False(root.GetProperty("playerAlive").GetBoolean());
+        Assert.True(root.GetProperty("timer").GetInt32() > 0);
 
-        // Without the tap the slowed start would still be running: 88 match seconds at one tenth speed take 880 s.
-        Assert.InRange(report.GameTime, 88.0, 95.0);
+        // The tap ends the slowed start (88 match seconds at one tenth speed would take 880 s); the enemies need
+        // well under the 88 s to find a tank that never moves, and the panel then freezes the clock.
+        Assert.InRange(report.GameTime, 3.0, 88.0);
+    }
+
+    [Fact]
+    public void Autoplay_plays_the_first_arena_through_the_touch_screen_and_reports_the_seconds_used()
+    {
+        var options = new SimulateOptions { Scene = 3, Seconds = 300, Seed = 1, Autoplay = true };
+
+        var report = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read);
+
+        using var json = JsonDocument.Parse(report.ToJson());
+        var root = json.RootElement;
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.True(root.GetProperty("autoplay").GetBoolean());
+        Assert.Equal("GameOver", root.GetProperty("matchState").GetString());
+        Assert.Contains(root.GetProperty("result").GetString(), new[] { "won", "lost" });
+        Assert.True(root.GetProperty("shotsTapped").GetInt32() > 0);
+        var used = root.GetProperty("secondsUsed").GetDouble();
+        Assert.InRange(used, 0.5, 88.0);
     }
 
     private static SceneList Fixture(out TapLog log)
