@@ -323,9 +323,26 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     private Vector3 findTargetWayPoint()
     {
         var own = Transform.Position;
-        if (body is null)
+        var count = CollectWayPointCandidates(_candidates);
+        if (count == 0)
         {
             return own;
+        }
+
+        var chosen = _candidates[Random.Range(0, count)];
+        return new Vector3(chosen.X, own.Y, chosen.Z);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (room for sixteen) with the candidate waypoints from the hull's middle, in
+    /// direction order, and gives their number. The random legs are drawn here, one per direction blocked at
+    /// <see cref="minMoveDistance"/> or farther.
+    /// </summary>
+    internal int CollectWayPointCandidates(Vector3[] into)
+    {
+        if (body is null)
+        {
+            return 0;
         }
 
         var origin = HullCentre();
@@ -334,17 +351,11 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         {
             if (getDistantPoint(origin, directions[i], out var p))
             {
-                _candidates[count++] = p;
+                into[count++] = p;
             }
         }
 
-        if (count == 0)
-        {
-            return own;
-        }
-
-        var chosen = _candidates[Random.Range(0, count)];
-        return new Vector3(chosen.X, own.Y, chosen.Z);
+        return count;
     }
 
     private void ChangeTargetWayPoint()
