@@ -55,7 +55,7 @@ public sealed class PlaceholderMenu : Behaviour
         card.CornerRadius = 28f;
         card.Color = new UiColor(0.08f, 0.1f, 0.18f, 0.8f);
         card.RaycastTarget = false;
-        card.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(640f, 170f));
+        card.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(640f, 170f));
         Label(scene, card.SceneObject, "Title", "TANK ARENA", 64f, new Vector2(0f, 30f), new UiColor(1f, 0.86f, 0.3f));
         Label(scene, card.SceneObject, "Message", Message, 30f, new Vector2(0f, -45f), new UiColor(0.92f, 0.95f, 1f));
 
