@@ -18,7 +18,7 @@ public sealed class BattleCanvas
 
     private static readonly UiColor Card = new(0.99f, 0.97f, 0.91f);
     private static readonly UiColor Ink = new(0.16f, 0.17f, 0.24f);
-    private static readonly UiColor HudBox = new(1f, 1f, 1f, 0.88f);
+    private static readonly UiColor HudBox = new(1f, 1f, 1f, 0.7f);
     private static readonly UiColor Dim = new(0.05f, 0.07f, 0.12f, 0.55f);
     private static readonly UiColor Green = new(0.27f, 0.74f, 0.38f);
     private static readonly UiColor Orange = new(1f, 0.6f, 0.18f);
