@@ -46,24 +46,9 @@ public static class BattleTemplates
     /// </summary>
     public static Template PlayerTank(BulletType weapon, int lives) => new("Player Tank", scene =>
     {
-        var root = scene.CreateObject("Player");
-        root.Tag = PlayerTag;
-
-        // Driving sets the velocity every physics step, vertical part included, so gravity would only be
-        // undone; without it the tank rides at its height and never rubs on the floor.
-        var body = root.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
-        body.UseGravity = false;
-        body.Mass = 10f;
-
-        var sound = root.AddComponent<AudioSource>();
-        sound.Clip = SoundNames.Explosion;
-
+        var root = Chassis(scene, "Player", PlayerTag, layer: 0);
         var parts = TankModel.Build(scene, root, Palette.Player, Palette.PlayerAccent);
-        parts.Hull.Tag = PlayerTag;
-        var collider = parts.Hull.AddComponent<BoxCollider>();
-        collider.Size = HullColliderSize;
-        collider.Center = HullColliderCentre;
+        Hull(parts, PlayerTag, layer: 0);
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, weapon), weapon, BaseBullet.Target.Enemy, parts.Muzzle);
 
@@ -85,28 +70,12 @@ public static class BattleTemplates
     public static Template EnemyTank(LevelEnemy enemy, int enemyLayer) => new($"Enemy {enemy.Number}", scene =>
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        var root = scene.CreateObject($"Enemy {enemy.Number}");
-        root.Tag = EnemyTag;
-        root.Layer = enemyLayer;
-
-        // Like the player's tank: the velocity is set every physics step, so gravity would only be undone.
-        var body = root.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
-        body.UseGravity = false;
-        body.Mass = 10f;
-
-        var sound = root.AddComponent<AudioSource>();
-        sound.Clip = SoundNames.Explosion;
-
+        var root = Chassis(scene, $"Enemy {enemy.Number}", EnemyTag, enemyLayer);
         var colour = EnemyColour(enemy.Weapon);
         var parts = enemy.Chase
             ? TankModel.Build(scene, root, colour.Scaled(0.78f), ChaserAccent)
             : TankModel.Build(scene, root, colour);
-        parts.Hull.Tag = EnemyTag;
-        parts.Hull.Layer = enemyLayer;
-        var collider = parts.Hull.AddComponent<BoxCollider>();
-        collider.Size = HullColliderSize;
-        collider.Center = HullColliderCentre;
+        Hull(parts, EnemyTag, enemyLayer);
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, enemy.Weapon), enemy.Weapon, BaseBullet.Target.Player, parts.Muzzle);
 
@@ -118,6 +87,35 @@ public static class BattleTemplates
         ai.chasePlayer = enemy.Chase;
         return root;
     });
+
+    /// <summary>The root every tank shares: tag, layer, rigid body and the explosion sound.</summary>
+    private static SceneObject Chassis(Scene scene, string name, string tag, int layer)
+    {
+        var root = scene.CreateObject(name);
+        root.Tag = tag;
+        root.Layer = layer;
+
+        // Driving sets the velocity every physics step, vertical part included, so gravity would only be
+        // undone; without it the tank rides at its height and never rubs on the floor.
+        var body = root.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.UseGravity = false;
+        body.Mass = 10f;
+
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = SoundNames.Explosion;
+        return root;
+    }
+
+    /// <summary>Tags the hull like its tank and gives it the tank's collider.</summary>
+    private static void Hull(TankModelParts parts, string tag, int layer)
+    {
+        parts.Hull.Tag = tag;
+        parts.Hull.Layer = layer;
+        var collider = parts.Hull.AddComponent<BoxCollider>();
+        collider.Size = HullColliderSize;
+        collider.Center = HullColliderCentre;
+    }
 
     /// <summary>An enemy tank's coat by its weapon, so a player can tell from afar what a tank will throw.</summary>
     public static Rgba EnemyColour(BulletType weapon) => weapon switch
