@@ -130,15 +130,7 @@ public class Gameplay : Behaviour
         }
         else
         {
-            currentGameState = GameState.Playing;
-            if (startText is null)
-            {
-                return;
-            }
-
-            startText.SetActive(false);
-            Time.TimeScale = 1f;
-            StartMusic();
+            BeginPlaying();
         }
     }
 
@@ -160,15 +152,7 @@ public class Gameplay : Behaviour
         var input = Input;
         if (currentGameState == GameState.None && input.GetMouseButtonDown(0))
         {
-            currentGameState = GameState.Playing;
-            if (startText is null)
-            {
-                return;
-            }
-
-            startText.SetActive(false);
-            Time.TimeScale = 1f;
-            StartMusic();
+            BeginPlaying();
         }
         else if (currentGameState == GameState.Playing && input.GetKeyDown(KeyCode.Escape))
         {
@@ -178,6 +162,20 @@ public class Gameplay : Behaviour
         {
             SetPaused(false);
         }
+    }
+
+    /// <summary>The match runs: the prompt goes, time runs at normal speed and the music starts.</summary>
+    private void BeginPlaying()
+    {
+        currentGameState = GameState.Playing;
+        if (startText is null)
+        {
+            return;
+        }
+
+        startText.SetActive(false);
+        Time.TimeScale = 1f;
+        StartMusic();
     }
 
     public bool isPlaying() => currentGameState == GameState.Playing;
