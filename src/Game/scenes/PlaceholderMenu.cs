@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game.Content;
+using TankArena.Game.Ui;
 using TankArena.Platform;
 using TankArena.Platform.Rendering;
 using TankArena.Platform.Ui;
@@ -48,36 +49,15 @@ public sealed class PlaceholderMenu : Behaviour
         var menu = scene.CreateObject("Menu").AddComponent<PlaceholderMenu>();
         menu._turntable = turntable;
 
-        var canvasObject = scene.CreateObject("Menu Canvas");
-        canvasObject.AddComponent<Canvas>();
-        var card = scene.CreateObject("Card", canvasObject).AddComponent<Image>();
-        card.Shape = ImageShape.RoundedRectangle;
-        card.CornerRadius = 28f;
-        card.Color = new UiColor(0.08f, 0.1f, 0.18f, 0.8f);
-        card.RaycastTarget = false;
-        card.Rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(640f, 170f));
-        Label(scene, card.SceneObject, "Title", "TANK ARENA", 64f, new Vector2(0f, 30f), new UiColor(1f, 0.86f, 0.3f));
-        Label(scene, card.SceneObject, "Message", Message, 30f, new Vector2(0f, -45f), new UiColor(0.92f, 0.95f, 1f));
+        var kit = new UiKit(scene);
+        var canvas = kit.Canvas("Menu Canvas");
+        var card = kit.Card(canvas, "Card", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -84f), new Vector2(640f, 170f)), UiPalette.Night, UiKit.DialogCorner).SceneObject;
+        kit.Label(card, "Title", "TANK ARENA", TypeScale.Display, UiPalette.Gold, UiPlace.Centred(new Vector2(0f, 30f), new Vector2(620f, TypeScale.Display * 1.4f)));
+        kit.Label(card, "Message", Message, TypeScale.Body, UiPalette.Mist, UiPlace.Centred(new Vector2(0f, -45f), new Vector2(620f, TypeScale.Body * 1.4f)));
 
-        var buttonObject = scene.CreateObject("Play Button", canvasObject);
-        var face = buttonObject.AddComponent<Image>();
-        face.Shape = ImageShape.RoundedRectangle;
-        face.CornerRadius = 24f;
-        face.Color = new UiColor(0.27f, 0.74f, 0.38f);
-        face.Rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 96f));
-        buttonObject.AddComponent<Button>().OnClick.AddListener(menu.Play);
-        Label(scene, buttonObject, "Caption", PlayText, 48f, Vector2.Zero, UiColor.White);
+        var play = kit.Button(canvas, "Play Button", PlayText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 60f), new Vector2(300f, 96f)), UiPalette.Green, TypeScale.Heading);
+        play.OnClick.AddListener(menu.Play);
     }
 
     protected override void Update() => _turntable?.Transform.Rotate(new Vector3(0f, TurnSpeed * Time.DeltaTime, 0f), inWorldSpace: true);
-
-    private static void Label(Scene scene, SceneObject parent, string name, string text, float size, Vector2 offset, UiColor colour)
-    {
-        var label = scene.CreateObject(name, parent).AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour;
-        label.RaycastTarget = false;
-        label.Rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), offset, new Vector2(620f, size * 1.4f));
-    }
 }
