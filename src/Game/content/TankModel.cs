@@ -21,43 +21,29 @@ public static class TankModel
         var accent = accentColour ?? Palette.EnemyAccent;
 
         var hull = scene.CreateObject("Hull", parent);
-        Part(scene, hull, "HullBody", Meshes.BevelledBox, bodyColour, new Vector3(0, 0.75f, 0), new Vector3(2.0f, 0.6f, 3.0f));
-        Part(scene, hull, "HullNose", Meshes.BevelledBox, bodyColour.Scaled(0.85f), new Vector3(0, 0.6f, 1.45f), new Vector3(1.7f, 0.35f, 0.5f));
+        MeshPart.Create(scene, hull, "HullBody", Meshes.BevelledBox, bodyColour, new Vector3(0, 0.75f, 0), new Vector3(2.0f, 0.6f, 3.0f));
+        MeshPart.Create(scene, hull, "HullNose", Meshes.BevelledBox, bodyColour.Scaled(0.85f), new Vector3(0, 0.6f, 1.45f), new Vector3(1.7f, 0.35f, 0.5f));
         for (var side = -1; side <= 1; side += 2)
         {
             var x = side * 1.05f;
-            Part(scene, hull, side < 0 ? "TrackLeft" : "TrackRight", Meshes.TrackSegment, Palette.Track, new Vector3(x, 0.38f, 0), new Vector3(0.55f, 0.76f, 3.3f));
-            Part(scene, hull, side < 0 ? "FenderLeft" : "FenderRight", Meshes.Box, bodyColour.Scaled(0.8f), new Vector3(x, 0.8f, 0), new Vector3(0.62f, 0.08f, 3.1f));
+            MeshPart.Create(scene, hull, side < 0 ? "TrackLeft" : "TrackRight", Meshes.TrackSegment, Palette.Track, new Vector3(x, 0.38f, 0), new Vector3(0.55f, 0.76f, 3.3f));
+            MeshPart.Create(scene, hull, side < 0 ? "FenderLeft" : "FenderRight", Meshes.Box, bodyColour.Scaled(0.8f), new Vector3(x, 0.8f, 0), new Vector3(0.62f, 0.08f, 3.1f));
         }
 
         var turret = scene.CreateObject("Turret", parent);
         turret.Transform.LocalPosition = new Vector3(0, TurretHeight, -0.15f);
-        Part(scene, turret, "TurretBody", Meshes.BevelledBox, bodyColour.Scaled(1.08f), new Vector3(0, 0.22f, 0), new Vector3(1.35f, 0.5f, 1.5f));
-        Part(scene, turret, "Hatch", Meshes.Cylinder, accent, new Vector3(-0.25f, 0.5f, -0.25f), new Vector3(0.45f, 0.1f, 0.45f));
+        MeshPart.Create(scene, turret, "TurretBody", Meshes.BevelledBox, bodyColour.Scaled(1.08f), new Vector3(0, 0.22f, 0), new Vector3(1.35f, 0.5f, 1.5f));
+        MeshPart.Create(scene, turret, "Hatch", Meshes.Cylinder, accent, new Vector3(-0.25f, 0.5f, -0.25f), new Vector3(0.45f, 0.1f, 0.45f));
 
         var barrel = scene.CreateObject("Barrel", turret);
         barrel.Transform.LocalPosition = new Vector3(0, 0.25f, 0.6f);
-        var tube = Part(scene, barrel, "BarrelTube", Meshes.Cylinder, Palette.Gun, new Vector3(0, 0, 0.75f), new Vector3(0.22f, 1.5f, 0.22f));
+        var tube = MeshPart.Create(scene, barrel, "BarrelTube", Meshes.Cylinder, Palette.Gun, new Vector3(0, 0, 0.75f), new Vector3(0.22f, 1.5f, 0.22f));
         tube.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var tip = Part(scene, barrel, "BarrelTip", Meshes.Cylinder, accent, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.25f, 0.3f));
+        var tip = MeshPart.Create(scene, barrel, "BarrelTip", Meshes.Cylinder, accent, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.25f, 0.3f));
         tip.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         var muzzle = scene.CreateObject("Muzzle", barrel);
         muzzle.Transform.LocalPosition = new Vector3(0, 0, 1.7f);
 
         return new TankModelParts(hull, turret, barrel, muzzle);
-    }
-
-    /// <summary>A child object showing <paramref name="mesh"/> at a local placement and size.</summary>
-    public static SceneObject Part(Scene scene, SceneObject? parent, string name, MeshData mesh, Rgba colour, Vector3 position, Vector3 scale, MaterialKind material = MaterialKind.Matte)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = colour;
-        renderer.Material = material;
-        return obj;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game.Content;
+using TankArena.Game.Ui;
 using TankArena.Platform;
 using TankArena.Platform.Rendering;
 using TankArena.Platform.Ui;
@@ -20,25 +21,12 @@ public static class DemoScene
     {
         ArgumentNullException.ThrowIfNull(scene);
 
-        var sun = scene.CreateObject("Sun").AddComponent<SunLight>();
-        sun.Direction = new Vector3(-0.55f, -0.8f, 0.45f);
-        sun.Color = new Rgba(255, 247, 232);
-        sun.Intensity = 0.72f;
-        sun.AmbientColor = new Rgba(112, 120, 145);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.FarClip = 200f;
-        camera.ClearColor = Palette.Sky;
-        cameraObject.Transform.Position = new Vector3(0f, 24f, -22f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
-
+        SceneKit.Sun(scene);
+        SceneKit.MainCamera(scene, new Vector3(0f, 24f, -22f), new Vector3(0f, 0f, 1.5f), fieldOfView: 55f, farClip: 200f);
         BuildArena(scene);
 
         var player = scene.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         TankModel.Build(scene, player, Palette.Player, Palette.PlayerAccent);
         var driver = player.AddComponent<CircleDriver>();
         var drive = player.AddComponent<JoystickDrive>();
@@ -77,7 +65,7 @@ public static class DemoScene
     private static void Tank(Scene scene, string name, Rgba colour, Vector3 position, float heading)
     {
         var root = scene.CreateObject(name);
-        root.Tag = "Enemy";
+        root.Tag = GameTags.Enemy;
         root.Transform.Position = position;
         root.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
         var parts = TankModel.Build(scene, root, colour);
@@ -86,10 +74,8 @@ public static class DemoScene
 
     private static void BuildArena(Scene scene)
     {
-        var ground = TankModel.Part(scene, null, "Ground", Meshes.Plane, Palette.Grass, new Vector3(0f, -0.02f, 0f), new Vector3(110f, 1f, 110f));
-        ground.GetComponent<MeshRenderer>()!.CastShadow = false;
-        var floor = TankModel.Part(scene, null, "Floor", Meshes.Floor, Rgba.White, Vector3.Zero, new Vector3(HalfSize * 2f, 1f, HalfSize * 2f));
-        floor.GetComponent<MeshRenderer>()!.CastShadow = false;
+        SceneKit.Grass(scene, 110f);
+        SceneKit.Floor(scene, 16, 16, HalfSize * 2f, HalfSize * 2f);
 
         const float height = 1.6f;
         const float thickness = 1f;
@@ -100,25 +86,25 @@ public static class DemoScene
             var sign = (i & 1) == 0 ? -1f : 1f;
             var centre = alongX ? new Vector3(0f, height / 2f, sign * (HalfSize + (thickness / 2f))) : new Vector3(sign * (HalfSize + (thickness / 2f)), height / 2f, 0f);
             var size = alongX ? new Vector3(length + thickness, height, thickness) : new Vector3(thickness, height, length - thickness);
-            TankModel.Part(scene, null, "Wall", Meshes.Box, Palette.Wall, centre, size);
-            TankModel.Part(scene, null, "WallCap", Meshes.BevelledBox, Palette.WallCap, centre + new Vector3(0f, (height / 2f) + 0.1f, 0f), size + new Vector3(0.2f, 0.2f - height, 0.2f));
+            MeshPart.Create(scene, null, "Wall", Meshes.Box, Palette.Wall, centre, size);
+            MeshPart.Create(scene, null, "WallCap", Meshes.BevelledBox, Palette.WallCap, centre + new Vector3(0f, (height / 2f) + 0.1f, 0f), size + new Vector3(0.2f, 0.2f - height, 0.2f));
         }
 
         // Cover in the middle and some crates and barrels to drive round.
-        TankModel.Part(scene, null, "Block", Meshes.BevelledBox, Palette.Wall.Scaled(0.9f), new Vector3(-2f, 1f, 0f), new Vector3(3f, 2f, 3f));
+        MeshPart.Create(scene, null, "Block", Meshes.BevelledBox, Palette.Wall.Scaled(0.9f), new Vector3(-2f, 1f, 0f), new Vector3(3f, 2f, 3f));
         Vector3[] crates = [new(-14f, 0.75f, -12f), new(-12.4f, 0.75f, -12f), new(-13.2f, 2.25f, -12f), new(14f, 0.75f, 14f), new(4f, 0.75f, -14f)];
         foreach (var p in crates)
         {
-            TankModel.Part(scene, null, "Crate", Meshes.BevelledBox, Palette.Crate, p, new Vector3(1.5f, 1.5f, 1.5f));
+            MeshPart.Create(scene, null, "Crate", Meshes.BevelledBox, Palette.Crate, p, new Vector3(1.5f, 1.5f, 1.5f));
         }
 
         Vector3[] barrels = [new(15f, 0.6f, 2f), new(16f, 0.6f, 3.2f), new(-16f, 0.6f, 4f)];
         foreach (var p in barrels)
         {
-            TankModel.Part(scene, null, "Barrel", Meshes.Cylinder, Palette.ExplosiveBarrel, p, new Vector3(1f, 1.2f, 1f), MaterialKind.Shiny);
+            MeshPart.Create(scene, null, "Barrel", Meshes.Cylinder, Palette.ExplosiveBarrel, p, new Vector3(1f, 1.2f, 1f), MaterialKind.Shiny);
         }
 
-        TankModel.Part(scene, null, "Beacon", Meshes.Sphere, Palette.PlayerAccent, new Vector3(-2f, 2.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), MaterialKind.Emissive);
+        MeshPart.Create(scene, null, "Beacon", Meshes.Sphere, Palette.PlayerAccent, new Vector3(-2f, 2.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), MaterialKind.Emissive);
     }
 
     /// <summary>
@@ -127,43 +113,16 @@ public static class DemoScene
     /// </summary>
     private static Joystick BuildInterface(Scene scene, ParticleEffect blast)
     {
-        var canvasObject = scene.CreateObject("Demo Interface");
-        canvasObject.AddComponent<Canvas>();
+        var kit = new UiKit(scene);
+        var canvas = kit.Canvas("Demo Interface");
 
-        var panelObject = scene.CreateObject("Title Panel", canvasObject);
-        panelObject.AddComponent<Panel>();
-        var background = panelObject.AddComponent<Image>();
-        background.Shape = ImageShape.RoundedRectangle;
-        background.CornerRadius = 18f;
-        background.Color = new UiColor(0.08f, 0.1f, 0.18f, 0.78f);
-        background.Rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(580f, 112f));
+        var title = kit.Card(canvas, "Title Panel", new UiPlace(UiAnchor.TopLeft, new Vector2(24f, -24f), new Vector2(580f, 112f)), UiPalette.Night).SceneObject;
+        kit.Label(title, "Title", "TANK ARENA", TypeScale.Heading, UiPalette.Gold, new UiPlace(UiAnchor.TopLeft, new Vector2(24f, -10f), new Vector2(532f, TypeScale.Heading * 1.4f)), TextAlignment.UpperLeft);
+        kit.Label(title, "Help", "WASD, arrows or left stick: drive    Button: boom", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.TopLeft, new Vector2(24f, -70f), new Vector2(532f, TypeScale.Caption * 1.4f)), TextAlignment.UpperLeft);
 
-        Label(scene, panelObject, "Title", "TANK ARENA", 40f, new Vector2(24f, -14f), new UiColor(1f, 0.86f, 0.3f));
-        Label(scene, panelObject, "Help", "WASD, arrows or left stick: drive    Button: boom", 19f, new Vector2(24f, -66f), new UiColor(0.92f, 0.95f, 1f));
+        var boom = kit.Button(canvas, "Boom Button", "BOOM!", new UiPlace(UiAnchor.BottomRight, new Vector2(-40f, 48f), new Vector2(220f, 84f)), UiPalette.Orange);
+        boom.OnClick.AddListener(blast.Play);
 
-        var buttonObject = scene.CreateObject("Boom Button", canvasObject);
-        var face = buttonObject.AddComponent<Image>();
-        face.Shape = ImageShape.RoundedRectangle;
-        face.CornerRadius = 22f;
-        face.Color = new UiColor(0.95f, 0.36f, 0.2f);
-        face.Rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 48f), new Vector2(220f, 84f));
-        var button = buttonObject.AddComponent<Button>();
-        button.OnClick.AddListener(blast.Play);
-        var caption = Label(scene, buttonObject, "Caption", "BOOM!", 36f, Vector2.Zero, UiColor.White);
-        caption.Alignment = TextAlignment.MiddleCenter;
-        caption.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-        return Joystick.Create(scene, canvasObject, new Vector2(170f, 170f), new Vector2(220f, 220f), 70f, anchor: Vector2.Zero, name: "Left Joystick");
-    }
-
-    private static TextLabel Label(Scene scene, SceneObject parent, string name, string text, float size, Vector2 offsetFromTopLeft, UiColor colour)
-    {
-        var label = scene.CreateObject(name, parent).AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour;
-        label.Alignment = TextAlignment.UpperLeft;
-        label.Rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), offsetFromTopLeft, new Vector2(-offsetFromTopLeft.X * 2f, size * 1.4f));
-        return label;
+        return Joystick.Create(scene, canvas, new Vector2(170f, 170f), new Vector2(220f, 220f), 70f, anchor: Vector2.Zero, name: "Left Joystick");
     }
 }

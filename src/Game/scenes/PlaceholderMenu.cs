@@ -27,21 +27,10 @@ public sealed class PlaceholderMenu : Behaviour
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var sun = scene.CreateObject("Sun").AddComponent<SunLight>();
-        sun.Direction = new Vector3(-0.5f, -0.8f, 0.4f);
-        sun.Intensity = 0.75f;
-        sun.AmbientColor = new Rgba(116, 124, 148);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 45f;
-        camera.ClearColor = Palette.Sky;
-        cameraObject.Transform.Position = new Vector3(0f, 5.5f, -9f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.2f, 0.8f));
-
-        TankModel.Part(scene, null, "Ground", Meshes.Plane, Palette.Grass, new Vector3(0f, -0.03f, 0f), new Vector3(80f, 1f, 80f)).GetComponent<MeshRenderer>()!.CastShadow = false;
-        TankModel.Part(scene, null, "Floor", Meshes.ArenaFloor(8, 8), Rgba.White, Vector3.Zero, new Vector3(12f, 1f, 12f)).GetComponent<MeshRenderer>()!.CastShadow = false;
+        SceneKit.Sun(scene);
+        SceneKit.MainCamera(scene, new Vector3(0f, 5.5f, -9f), new Vector3(0f, 0.2f, 0.8f), fieldOfView: 45f);
+        SceneKit.Grass(scene, 80f);
+        SceneKit.Floor(scene, 8, 8, 12f, 12f);
         var turntable = scene.CreateObject("Display Tank");
         TankModel.Build(scene, turntable, Palette.Player, Palette.PlayerAccent);
         turntable.Transform.Rotation = Rotation.Euler(0f, 210f, 0f);

@@ -178,9 +178,9 @@ public static class WeaponTemplates
         collider.Radius = 0.18f;
         collider.Bounciness = 1f;
         collider.Friction = 0f;
-        var casing = TankModel.Part(scene, root, "casing", Meshes.Capsule, Brass, Vector3.Zero, new Vector3(0.22f, 0.2f, 0.22f), MaterialKind.Shiny);
+        var casing = MeshPart.Create(scene, root, "casing", Meshes.Capsule, Brass, Vector3.Zero, new Vector3(0.22f, 0.2f, 0.22f), MaterialKind.Shiny);
         casing.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        TankModel.Part(scene, root, "tip", Meshes.Sphere, Brass.Scaled(0.7f), new Vector3(0f, 0f, 0.18f), new Vector3(0.14f, 0.14f, 0.14f), MaterialKind.Shiny);
+        MeshPart.Create(scene, root, "tip", Meshes.Sphere, Brass.Scaled(0.7f), new Vector3(0f, 0f, 0.18f), new Vector3(0.14f, 0.14f, 0.14f), MaterialKind.Shiny);
         Trail(root, 0.35f);
         root.AddComponent<AudioSource>().Clip = SoundNames.ShellBounce;
         var shell = root.AddComponent<BounceBullet>();
@@ -193,9 +193,9 @@ public static class WeaponTemplates
         var root = scene.CreateObject("mortar bomb");
         Body(root, 0.5f, gravity: true);
         root.AddComponent<SphereCollider>().Radius = 0.24f;
-        TankModel.Part(scene, root, "shell", Meshes.Sphere, BombBlack, Vector3.Zero, new Vector3(0.48f, 0.48f, 0.48f), MaterialKind.Shiny);
-        TankModel.Part(scene, root, "band", Meshes.Cylinder, Rgba.FromHex(0xFF8A1E), Vector3.Zero, new Vector3(0.5f, 0.09f, 0.5f), MaterialKind.Emissive);
-        TankModel.Part(scene, root, "fuse", Meshes.Cylinder, Palette.Gun, new Vector3(0f, 0.26f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
+        MeshPart.Create(scene, root, "shell", Meshes.Sphere, BombBlack, Vector3.Zero, new Vector3(0.48f, 0.48f, 0.48f), MaterialKind.Shiny);
+        MeshPart.Create(scene, root, "band", Meshes.Cylinder, Rgba.FromHex(0xFF8A1E), Vector3.Zero, new Vector3(0.5f, 0.09f, 0.5f), MaterialKind.Emissive);
+        MeshPart.Create(scene, root, "fuse", Meshes.Cylinder, Palette.Gun, new Vector3(0f, 0.26f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         Trail(root, 0.8f);
         root.AddComponent<MortarBomb>().explosionPrefab = BombExplosion;
         return root;
@@ -209,13 +209,13 @@ public static class WeaponTemplates
         // The missile turns only as it is steered.
         body.FreezeRotation = true;
         root.AddComponent<SphereCollider>().Radius = 0.2f;
-        var hull = TankModel.Part(scene, root, "body", Meshes.Cylinder, MissileWhite, Vector3.Zero, new Vector3(0.2f, 0.7f, 0.2f), MaterialKind.Shiny);
+        var hull = MeshPart.Create(scene, root, "body", Meshes.Cylinder, MissileWhite, Vector3.Zero, new Vector3(0.2f, 0.7f, 0.2f), MaterialKind.Shiny);
         hull.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var nose = TankModel.Part(scene, root, "nose", Meshes.Cone, MissileRed, new Vector3(0f, 0f, 0.45f), new Vector3(0.2f, 0.22f, 0.2f), MaterialKind.Shiny);
+        var nose = MeshPart.Create(scene, root, "nose", Meshes.Cone, MissileRed, new Vector3(0f, 0f, 0.45f), new Vector3(0.2f, 0.22f, 0.2f), MaterialKind.Shiny);
         nose.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        TankModel.Part(scene, root, "fins", Meshes.Box, MissileRed.Scaled(0.8f), new Vector3(0f, 0f, -0.28f), new Vector3(0.46f, 0.04f, 0.16f));
-        TankModel.Part(scene, root, "fins2", Meshes.Box, MissileRed.Scaled(0.8f), new Vector3(0f, 0f, -0.28f), new Vector3(0.04f, 0.46f, 0.16f));
-        TankModel.Part(scene, root, "exhaust", Meshes.Sphere, Rgba.FromHex(0xFFC24A), new Vector3(0f, 0f, -0.4f), new Vector3(0.14f, 0.14f, 0.14f), MaterialKind.Emissive);
+        MeshPart.Create(scene, root, "fins", Meshes.Box, MissileRed.Scaled(0.8f), new Vector3(0f, 0f, -0.28f), new Vector3(0.46f, 0.04f, 0.16f));
+        MeshPart.Create(scene, root, "fins2", Meshes.Box, MissileRed.Scaled(0.8f), new Vector3(0f, 0f, -0.28f), new Vector3(0.04f, 0.46f, 0.16f));
+        MeshPart.Create(scene, root, "exhaust", Meshes.Sphere, Rgba.FromHex(0xFFC24A), new Vector3(0f, 0f, -0.4f), new Vector3(0.14f, 0.14f, 0.14f), MaterialKind.Emissive);
         Trail(root, 0.6f);
         var missile = root.AddComponent<HomingMissile>();
         missile.speed = 1000;
@@ -233,9 +233,9 @@ public static class WeaponTemplates
         collider.Radius = 0.42f;
         collider.Height = 0.18f;
         collider.Friction = 1f;
-        TankModel.Part(scene, root, "case", Meshes.Cylinder, MineOlive, Vector3.Zero, new Vector3(0.84f, 0.18f, 0.84f));
-        TankModel.Part(scene, root, "rim", Meshes.Cylinder, MineOlive.Scaled(0.7f), new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.06f, 0.6f));
-        var lamp = TankModel.Part(scene, root, "lamp", Meshes.Sphere, Lamp, new Vector3(0f, 0.12f, 0f), new Vector3(0.16f, 0.16f, 0.16f), MaterialKind.Emissive);
+        MeshPart.Create(scene, root, "case", Meshes.Cylinder, MineOlive, Vector3.Zero, new Vector3(0.84f, 0.18f, 0.84f));
+        MeshPart.Create(scene, root, "rim", Meshes.Cylinder, MineOlive.Scaled(0.7f), new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.06f, 0.6f));
+        var lamp = MeshPart.Create(scene, root, "lamp", Meshes.Sphere, Lamp, new Vector3(0f, 0.12f, 0f), new Vector3(0.16f, 0.16f, 0.16f), MaterialKind.Emissive);
         lamp.AddComponent<Blinker>();
         root.AddComponent<Mine>().explosionPrefab = MineExplosion;
         return root;
@@ -267,11 +267,11 @@ public static class WeaponTemplates
         root.AddComponent<AudioSource>().Clip = SoundNames.BarrelBlast;
 
         var band = Palette.ExplosiveBarrel.Scaled(0.6f);
-        TankModel.Part(scene, root, "drum", Meshes.Cylinder, Palette.ExplosiveBarrel, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, width), MaterialKind.Shiny);
-        TankModel.Part(scene, root, "band low", Meshes.Cylinder, band, new Vector3(0f, height * 0.25f, 0f), new Vector3(width * 1.04f, height * 0.07f, width * 1.04f));
-        TankModel.Part(scene, root, "band high", Meshes.Cylinder, band, new Vector3(0f, height * 0.75f, 0f), new Vector3(width * 1.04f, height * 0.07f, width * 1.04f));
-        TankModel.Part(scene, root, "hazard", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, height / 2f, 0f), new Vector3(width * 1.02f, height * 0.13f, width * 1.02f));
-        TankModel.Part(scene, root, "lid", Meshes.Cylinder, Palette.ExplosiveBarrel.Scaled(0.8f), new Vector3(0f, height + 0.02f, 0f), new Vector3(width * 0.86f, 0.04f, width * 0.86f));
+        MeshPart.Create(scene, root, "drum", Meshes.Cylinder, Palette.ExplosiveBarrel, new Vector3(0f, height / 2f, 0f), new Vector3(width, height, width), MaterialKind.Shiny);
+        MeshPart.Create(scene, root, "band low", Meshes.Cylinder, band, new Vector3(0f, height * 0.25f, 0f), new Vector3(width * 1.04f, height * 0.07f, width * 1.04f));
+        MeshPart.Create(scene, root, "band high", Meshes.Cylinder, band, new Vector3(0f, height * 0.75f, 0f), new Vector3(width * 1.04f, height * 0.07f, width * 1.04f));
+        MeshPart.Create(scene, root, "hazard", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, height / 2f, 0f), new Vector3(width * 1.02f, height * 0.13f, width * 1.02f));
+        MeshPart.Create(scene, root, "lid", Meshes.Cylinder, Palette.ExplosiveBarrel.Scaled(0.8f), new Vector3(0f, height + 0.02f, 0f), new Vector3(width * 0.86f, 0.04f, width * 0.86f));
 
         root.AddComponent<ExplosiveBarrel>().explosionPrefab = BarrelExplosion;
         return root;
@@ -284,11 +284,11 @@ public static class WeaponTemplates
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, size, size);
         box.Center = new Vector3(0f, size / 2f, 0f);
-        TankModel.Part(scene, root, "box", Meshes.BevelledBox, Palette.Crate, new Vector3(0f, size / 2f, 0f), new Vector3(size, size, size));
+        MeshPart.Create(scene, root, "box", Meshes.BevelledBox, Palette.Crate, new Vector3(0f, size / 2f, 0f), new Vector3(size, size, size));
         var slat = Palette.Crate.Scaled(0.7f);
-        TankModel.Part(scene, root, "slat x", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(size + 0.04f, 0.2f, size * 0.8f));
-        TankModel.Part(scene, root, "slat z", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(size * 0.8f, 0.2f, size + 0.04f));
-        TankModel.Part(scene, root, "slat y", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(0.2f, size + 0.04f, size * 0.8f));
+        MeshPart.Create(scene, root, "slat x", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(size + 0.04f, 0.2f, size * 0.8f));
+        MeshPart.Create(scene, root, "slat z", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(size * 0.8f, 0.2f, size + 0.04f));
+        MeshPart.Create(scene, root, "slat y", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(0.2f, size + 0.04f, size * 0.8f));
         root.AddComponent<BreakableObject>().explosionPrefab = CrateShatter;
         return root;
     }
