@@ -14,6 +14,8 @@ namespace TankArena.Desktop.Input;
 /// <item>pulling the right trigger taps (finger <see cref="TriggerFingerId"/>) the screen point the host's aim callback
 /// gives for the right stick's direction, or for "straight ahead of the turret" (null) when the stick rests;</item>
 /// <item>Escape or Start is <see cref="KeyCode.Escape"/>; the pad's B button is <see cref="BackKey"/>;</item>
+/// <item>the D-pad, the left stick pushed past <see cref="StickNavigation"/>, A and B are the menus' moves
+/// (<see cref="InputState.Navigation"/>);</item>
 /// <item>axes "Horizontal"/"Vertical" from the keys (smoothed) or the left stick (as tilted), "Mouse X"/"Mouse Y" from
 /// the cursor movement at <see cref="MouseAxisPerPixel"/> per pixel, "Mouse ScrollWheel" at 0.1 per notch.</item>
 /// </list>
@@ -34,6 +36,10 @@ internal sealed class DeviceMapper
     /// <summary>The trigger fires when pulled past this, and must fall below <see cref="TriggerRelease"/> before it fires again.</summary>
     public const float TriggerPress = 0.5f;
     public const float TriggerRelease = 0.4f;
+
+    /// <summary>Left-stick tilt that counts as a menu move; it must fall back below <see cref="StickNavigationRelease"/> to end.</summary>
+    public const float StickNavigation = 0.5f;
+    public const float StickNavigationRelease = 0.35f;
 
     public const float MouseAxisPerPixel = 0.1f;
     public const float WheelAxisPerNotch = 0.1f;
@@ -58,6 +64,7 @@ internal sealed class DeviceMapper
     private readonly AxisSmoother _horizontal = new();
     private readonly AxisSmoother _vertical = new();
     private bool _triggerHeld;
+    private NavigationButtons _stickNavigation;
     private Vector2? _tapToEnd;
 
     /// <summary>The screen point of the last trigger tap, for hosts that draw a marker; null before the first.</summary>
@@ -87,6 +94,9 @@ internal sealed class DeviceMapper
         {
             input.SetKey(BackKey, true);
         }
+
+        _stickNavigation = s.GamepadConnected ? StickDirection(s.LeftStick, _stickNavigation) : NavigationButtons.None;
+        input.SetNavigation(PadNavigation(s.Buttons) | _stickNavigation);
 
         input.SetMouseButton(0, s.MouseLeft);
         input.SetMouseButton(1, s.MouseRight);
@@ -152,6 +162,40 @@ internal sealed class DeviceMapper
         _vertical.Reset();
         _triggerHeld = false;
         _tapToEnd = null;
+        _stickNavigation = NavigationButtons.None;
+    }
+
+    /// <summary>The menu moves of the pad's buttons: the D-pad's four, A to press, B to go back.</summary>
+    public static NavigationButtons PadNavigation(GamepadButtons buttons)
+    {
+        var held = NavigationButtons.None;
+        held |= (buttons & GamepadButtons.DpadUp) != 0 ? NavigationButtons.Up : NavigationButtons.None;
+        held |= (buttons & GamepadButtons.DpadDown) != 0 ? NavigationButtons.Down : NavigationButtons.None;
+        held |= (buttons & GamepadButtons.DpadLeft) != 0 ? NavigationButtons.Left : NavigationButtons.None;
+        held |= (buttons & GamepadButtons.DpadRight) != 0 ? NavigationButtons.Right : NavigationButtons.None;
+        held |= (buttons & GamepadButtons.A) != 0 ? NavigationButtons.Submit : NavigationButtons.None;
+        held |= (buttons & GamepadButtons.B) != 0 ? NavigationButtons.Cancel : NavigationButtons.None;
+        return held;
+    }
+
+    /// <summary>
+    /// The left stick as one menu direction, its larger axis winning; a direction once held stays until the tilt
+    /// falls below <see cref="StickNavigationRelease"/>, so a stick resting near the threshold does not flicker.
+    /// </summary>
+    public static NavigationButtons StickDirection(Vector2 stick, NavigationButtons before)
+    {
+        var threshold = before != NavigationButtons.None ? StickNavigationRelease : StickNavigation;
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < threshold)
+        {
+            return NavigationButtons.None;
+        }
+
+        if (MathF.Abs(stick.X) > MathF.Abs(stick.Y))
+        {
+            return stick.X > 0f ? NavigationButtons.Right : NavigationButtons.Left;
+        }
+
+        return stick.Y > 0f ? NavigationButtons.Up : NavigationButtons.Down;
     }
 
     /// <summary>The keys' push as a vector of length 1 (or 0 when nothing or only opposite keys are held).</summary>

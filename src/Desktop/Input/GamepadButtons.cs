@@ -11,4 +11,8 @@ internal enum GamepadButtons
     Y = 8,
     Start = 16,
     Back = 32,
+    DpadUp = 64,
+    DpadDown = 128,
+    DpadLeft = 256,
+    DpadRight = 512,
 }

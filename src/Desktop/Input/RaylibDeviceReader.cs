@@ -65,7 +65,11 @@ internal static class RaylibDeviceReader
             | Button(GamepadButton.RightFaceLeft, GamepadButtons.X)
             | Button(GamepadButton.RightFaceUp, GamepadButtons.Y)
             | Button(GamepadButton.MiddleRight, GamepadButtons.Start)
-            | Button(GamepadButton.MiddleLeft, GamepadButtons.Back);
+            | Button(GamepadButton.MiddleLeft, GamepadButtons.Back)
+            | Button(GamepadButton.LeftFaceUp, GamepadButtons.DpadUp)
+            | Button(GamepadButton.LeftFaceDown, GamepadButtons.DpadDown)
+            | Button(GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft)
+            | Button(GamepadButton.LeftFaceRight, GamepadButtons.DpadRight);
     }
 
     private static GamepadButtons Button(GamepadButton button, GamepadButtons flag) =>

@@ -10,7 +10,8 @@ namespace TankArena.Desktop.Ui;
 /// <summary>
 /// Draws the engine's canvases over the 3D view: each canvas tree depth-first in child order (later siblings on
 /// top), images as rectangles, rounded rectangles or circles, text in the UI font, buttons lit when hovered and
-/// darkened while pressed. Inactive objects and undrawn graphics are skipped.
+/// darkened while pressed, and last a ring round the control that keys and the gamepad have focused. Inactive
+/// objects and undrawn graphics are skipped.
 /// </summary>
 internal sealed unsafe class CanvasPainter : IDisposable
 {
@@ -35,6 +36,8 @@ internal sealed unsafe class CanvasPainter : IDisposable
                 DrawTree(canvas.SceneObject, screenHeight, pointer);
             }
         }
+
+        DrawFocus(engine, screenHeight);
     }
 
     public void Dispose() => _texts.Clear();
@@ -74,6 +77,33 @@ internal sealed unsafe class CanvasPainter : IDisposable
         {
             DrawTree(transform.GetChild(i).SceneObject, screenHeight, pointer);
         }
+    }
+
+    /// <summary>A gold ring, gently pulsing, just outside the focused control, faded with its panels.</summary>
+    private static void DrawFocus(Engine engine, int screenHeight)
+    {
+        var rect = engine.EventSystem.Navigation.FocusedRect;
+        if (rect is null)
+        {
+            return;
+        }
+
+        var opacity = Panel.InheritedOpacity(rect.SceneObject);
+        if (opacity <= 0.01f)
+        {
+            return;
+        }
+
+        var scale = rect.Transform.LossyScale.X;
+        var grow = 7f * scale;
+        var r = ToScreen(rect.ScreenRect, screenHeight);
+        r = new Rectangle(r.X - grow, r.Y - grow, r.Width + (2f * grow), r.Height + (2f * grow));
+        var image = rect.SceneObject.GetComponent<Image>();
+        var radius = (image is { Shape: ImageShape.RoundedRectangle } ? image.CornerRadius * scale : 0f) + grow;
+        var roundness = image is { Shape: ImageShape.Circle } ? 1f : Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        var pulse = 0.75f + (0.25f * MathF.Sin((float)engine.Time.UnscaledTimeAsDouble * 5f));
+        var thickness = MathF.Max(3f, 4f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 10, thickness, ToRaylib(new UiColor(1f, 0.84f, 0.22f, opacity * pulse)));
     }
 
     private static float ButtonShade(SceneObject obj, Vector2 pointer)

@@ -102,8 +102,12 @@ public sealed class BattleCanvas
         // Top right: pause, and under it the ad-timer button.
         ui.PauseButton = kit.Button(hud, "pause button", "II", new UiPlace(UiAnchor.TopRight, new Vector2(-24f, -24f), new Vector2(80f, 80f)), UiPalette.Blue, TypeScale.Heading);
         ui.PauseButton.OnClick.AddListener(buttons.PauseButtonEvent);
+
+        // The arrows drive the tank during play; the focus keeps to the panels' buttons.
+        ui.PauseButton.Navigable = false;
         ui.AdTimerButton = kit.Button(hud, "ad timer button", "+15 s  (ad)", new UiPlace(UiAnchor.TopRight, new Vector2(-24f, -124f), new Vector2(220f, 72f)), UiPalette.Gold);
         ui.AdTimerButton.OnClick.AddListener(gameplay.addtimer);
+        ui.AdTimerButton.Navigable = false;
         ui.AdTimerButton.SceneObject.SetActive(false);
 
         // The prompt of the slowed start, above the middle: the chase camera keeps the player's tank in the lower

@@ -18,6 +18,9 @@ public sealed class InputScript
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Gamepad menu moves held until set again.</summary>
+    public NavigationButtons Navigation { get; set; }
+
     public void PressKey(KeyCode key) => _keys.Add(key);
 
     public void ReleaseKey(KeyCode key) => _keys.Remove(key);
@@ -80,6 +83,7 @@ public sealed class InputScript
     {
         _keys.Clear();
         Array.Clear(_buttons);
+        Navigation = NavigationButtons.None;
         for (var i = 0; i < _touches.Count; i++)
         {
             _touches[i].Ending = true;
@@ -101,6 +105,7 @@ public sealed class InputScript
         }
 
         input.MousePosition = MousePosition;
+        input.SetNavigation(Navigation);
         foreach (var (name, value) in _axes)
         {
             input.SetAxis(name, value);

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
     private readonly GameLog? _log;
+    private NavigationButtons _navigation;
 
     public InputState(GameLog? log = null)
     {
@@ -43,6 +44,9 @@ public sealed class InputState
     public bool Captured { get; internal set; }
 
     public int TouchCount => Captured ? 0 : _touches.Count;
+
+    /// <summary>Menu moves held on a gamepad this frame (the keyboard's arrows, Tab, Enter and Escape are read as keys).</summary>
+    public NavigationButtons Navigation => Captured ? NavigationButtons.None : _navigation;
 
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown
@@ -172,6 +176,9 @@ public sealed class InputState
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
+    /// <summary>The gamepad's menu moves held this frame; they stay until set again.</summary>
+    public void SetNavigation(NavigationButtons held) => _navigation = held;
+
     public void SetAxis(string name, float value) => _axes[name] = value;
 
     /// <summary>Lets go of everything, as when the window loses focus.</summary>
@@ -181,6 +188,7 @@ public sealed class InputState
         Array.Clear(_buttons);
         _touches.Clear();
         _axes.Clear();
+        _navigation = NavigationButtons.None;
     }
 
     /// <summary>The key went down this frame, whether or not the game's input is captured (the ad card reads it).</summary>

@@ -12,6 +12,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>A button that is not interactable takes no clicks.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keys and the gamepad can move the focus here (off for a battle's on-screen controls).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The button that Escape and the pad's B press while it can be reached (a panel's Back).</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>A pointer that went down on the button is still held (for the host's pressed look).</summary>
     public bool IsPressed { get; private set; }
 

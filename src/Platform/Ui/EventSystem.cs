@@ -24,7 +24,11 @@ public sealed class EventSystem : IFrameSystem
     internal EventSystem(Engine engine)
     {
         _engine = engine;
+        Navigation = new FocusNavigator(engine);
     }
+
+    /// <summary>The focus that keys and the gamepad move between the controls of the canvases.</summary>
+    public FocusNavigator Navigation { get; }
 
     /// <summary>Every canvas in the engine, in drawing order: lowest <see cref="Canvas.SortOrder"/> first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -67,6 +71,7 @@ public sealed class EventSystem : IFrameSystem
             case FramePhase.PointerEvents:
                 RefreshCanvases();
                 ProcessTouches();
+                Navigation.Step();
                 break;
             case FramePhase.SceneLoaded:
                 // The pressed objects went with the old scene; fingers still down are not heard until lifted.
@@ -75,6 +80,7 @@ public sealed class EventSystem : IFrameSystem
                     Forget(i);
                 }
 
+                Navigation.Reset();
                 RefreshCanvases();
                 break;
             default:
@@ -144,7 +150,7 @@ public sealed class EventSystem : IFrameSystem
     }
 
     /// <summary>The nearest object from <paramref name="obj"/> up with an active, enabled component implementing <typeparamref name="THandler"/>.</summary>
-    private static SceneObject? FindHandler<THandler>(SceneObject? obj)
+    internal static SceneObject? FindHandler<THandler>(SceneObject? obj)
         where THandler : class
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)

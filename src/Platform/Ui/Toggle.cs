@@ -9,6 +9,9 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keys and the gamepad can move the focus here.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>An optional graphic (a check mark) drawn only while the toggle is on.</summary>
     public UiGraphic? Checkmark { get; set; }
 
@@ -38,11 +41,14 @@ public sealed class Toggle : Component, IPointerClickHandler
         }
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEvent eventData)
+    /// <summary>Flips the switch as a click would (when interactable).</summary>
+    public void Click()
     {
         if (Interactable && IsActiveAndEnabled)
         {
             IsOn = !_isOn;
         }
     }
+
+    void IPointerClickHandler.OnPointerClick(PointerEvent eventData) => Click();
 }

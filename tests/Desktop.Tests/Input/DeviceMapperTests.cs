@@ -248,6 +248,48 @@ public class DeviceMapperTests
         Assert.Equal(new Vector2(wx, wy), ScreenCoordinates.ToWindow(new Vector2(sx, sy), 720));
     }
 
+    public static TheoryData<string, int, float, float, NavigationButtons> PadMenuMoves => new()
+    {
+        { "D-pad down", (int)GamepadButtons.DpadDown, 0f, 0f, NavigationButtons.Down },
+        { "D-pad left and A", (int)(GamepadButtons.DpadLeft | GamepadButtons.A), 0f, 0f, NavigationButtons.Left | NavigationButtons.Submit },
+        { "B goes back", (int)GamepadButtons.B, 0f, 0f, NavigationButtons.Cancel },
+        { "stick up past half way", (int)GamepadButtons.None, 0.1f, 0.8f, NavigationButtons.Up },
+        { "stick mostly right", (int)GamepadButtons.None, 0.7f, -0.5f, NavigationButtons.Right },
+        { "stick barely tilted", (int)GamepadButtons.None, 0.3f, 0.3f, NavigationButtons.None },
+        { "start is no menu move", (int)GamepadButtons.Start, 0f, 0f, NavigationButtons.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadMenuMoves))]
+    public void The_pad_gives_the_menu_moves(string why, int buttons, float stickX, float stickY, NavigationButtons expected)
+    {
+        var (mapper, input) = (new DeviceMapper(), new InputState());
+        var s = Snapshot(string.Empty);
+        s.GamepadConnected = true;
+        s.Buttons = (GamepadButtons)buttons;
+        s.LeftStick = new Vector2(stickX, stickY);
+
+        mapper.Apply(s, new JoystickLayout(null, null), Dt, input, null);
+
+        Assert.True(expected == input.Navigation, $"{why}: {input.Navigation}");
+    }
+
+    [Fact]
+    public void A_stick_menu_move_holds_until_the_stick_falls_back_well_below_the_threshold()
+    {
+        var held = new List<NavigationButtons>();
+        var before = NavigationButtons.None;
+        foreach (var y in new[] { 0.4f, 0.6f, 0.45f, 0.36f, 0.3f, 0.45f })
+        {
+            before = DeviceMapper.StickDirection(new Vector2(0f, -y), before);
+            held.Add(before);
+        }
+
+        var none = NavigationButtons.None;
+        var down = NavigationButtons.Down;
+        Assert.Equal([none, down, down, down, none, none], held);
+    }
+
     private static DeviceSnapshot Snapshot(string keys)
     {
         var s = new DeviceSnapshot { ScreenWidth = 1280, ScreenHeight = 720 };
