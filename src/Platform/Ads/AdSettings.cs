@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TankArena.Platform.Diagnostics;
+using TankArena.Platform.Storage;
 
 namespace TankArena.Platform.Ads;
 
@@ -27,7 +28,7 @@ public sealed class AdSettings
     private const string SdkKeyProperty = "sdkKey";
 
     // A settings file is a few lines; anything larger is not one.
-    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxFileBytes = 64 * 1024;
 
     public AdSettings(string? gameId, string? sdkKey)
     {
@@ -95,7 +96,7 @@ public sealed class AdSettings
         getEnv ??= Environment.GetEnvironmentVariable;
         string? gameId = null;
         string? sdkKey = null;
-        if (!string.IsNullOrWhiteSpace(filePath) && File.Exists(filePath))
+        if (!string.IsNullOrWhiteSpace(filePath))
         {
             ReadFile(filePath, log, ref gameId, ref sdkKey);
         }
@@ -139,16 +140,22 @@ public sealed class AdSettings
 
     private static void ReadFile(string filePath, GameLog log, ref string? gameId, ref string? sdkKey)
     {
+        // Only a regular file of a sensible size is read: a pipe would hang the start, a device would never end.
+        var status = RegularFile.TryReadAll(filePath, MaxFileBytes, out var bytes, out var problem);
+        if (status == FileReadStatus.Missing)
+        {
+            return;
+        }
+
+        if (status == FileReadStatus.Refused)
+        {
+            log.Warning($"ads: {filePath} is not used ({problem}); it is ignored");
+            return;
+        }
+
         try
         {
-            var info = new FileInfo(filePath);
-            if (info.Length > MaxFileBytes)
-            {
-                log.Warning($"ads: {filePath} is larger than {MaxFileBytes} bytes; it is ignored");
-                return;
-            }
-
-            using var document = JsonDocument.Parse(File.ReadAllBytes(filePath));
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Warning($"ads: {filePath} does not hold a JSON object; it is ignored");
@@ -162,10 +169,6 @@ public sealed class AdSettings
         {
             // The parser's message can quote the text it choked on, which may be a value: give the place only.
             log.Warning($"ads: {filePath} is not valid JSON (line {e.LineNumber + 1}); it is ignored");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"ads: {filePath} could not be read ({e.GetType().Name}); it is ignored");
         }
     }
 
@@ -182,7 +185,18 @@ public sealed class AdSettings
             return null;
         }
 
-        var text = element.GetString();
+        string? text;
+        try
+        {
+            text = element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape ("\ud800") or bytes that are not UTF-8: no text at all, let alone a setting.
+            log.Warning($"ads: \"{property}\" in {filePath} is not valid text; it is ignored");
+            return null;
+        }
+
         return string.IsNullOrWhiteSpace(text) ? null : text.Trim();
     }
 }

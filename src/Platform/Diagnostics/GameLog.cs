@@ -1,4 +1,5 @@
 using System.Globalization;
+using TankArena.Platform.Storage;
 
 namespace TankArena.Platform.Diagnostics;
 
@@ -45,7 +46,8 @@ public sealed class GameLog : IDisposable
             }
 
             _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // Never a pipe or a device in the log's place: a pipe without a reader would hold the start forever.
+            _file = new StreamWriter(RegularFile.OpenForAppend(path)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -14,7 +14,10 @@ namespace TankArena.Platform.Storage;
 public sealed class SettingsStore
 {
     // A settings file is a few hundred bytes; anything this big is not ours, and reading it whole would hurt.
-    private const long MaxFileBytes = 1 << 20;
+    private const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Between the settings file's name and a save's own 32 hex digits in the name of its temporary file.</summary>
+    internal const string TemporarySuffix = ".tmp-";
 
     /// <summary>How many names (a time stamp, then the stamp with a counter) moving a bad file aside tries.</summary>
     internal const int MaxAsideNames = 100;
@@ -25,6 +28,7 @@ public sealed class SettingsStore
 
     // Set when the file on disk could not be read and could not be moved aside either: saving would destroy it.
     private string? _refuseSaveReason;
+    private bool _flushWarned;
 
     private SettingsStore(string? filePath, GameLog? log, Func<DateTime> clock)
     {
@@ -121,7 +125,7 @@ public sealed class SettingsStore
         {
             var folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
-            temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}.tmp-{Guid.NewGuid():N}");
+            temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}{TemporarySuffix}{Guid.NewGuid():N}");
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 SettingsFileFormat.Write(stream, _values);
@@ -131,6 +135,13 @@ public sealed class SettingsStore
             File.Move(temp, FilePath, overwrite: true);
             temp = null;
             IsDirty = false;
+
+            // Until the folder is flushed the rename may exist only in memory; a power loss could then lose it.
+            if (RegularFile.FlushFolder(folder) is { } flushError && !_flushWarned)
+            {
+                _flushWarned = true;
+                _log.Warning($"settings saved to {FilePath}, but its folder could not be flushed to the disk ({flushError})");
+            }
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
@@ -148,31 +159,19 @@ public sealed class SettingsStore
     private void Load()
     {
         var path = FilePath!;
+        SweepTemporaryFiles(path);
 
-        // A folder in the file's place is not "missing": it is something we cannot read and must not replace.
-        if (!File.Exists(path) && !Directory.Exists(path))
+        // Anything in the file's place that is not a regular file (a folder, a pipe, a device) is not "missing": it
+        // is something we cannot read and must not replace.
+        var status = RegularFile.TryReadAll(path, MaxFileBytes, out var bytes, out var reason);
+        if (status == FileReadStatus.Missing)
         {
             return;
         }
 
-        string? reason;
-        try
+        if (status == FileReadStatus.Read)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                reason = $"it is larger than {MaxFileBytes} bytes";
-            }
-            else
-            {
-                var bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-                reason = SettingsFileFormat.TryRead(bytes, _values);
-            }
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            reason = $"it could not be read: {e.Message}";
+            reason = SettingsFileFormat.TryRead(bytes, _values);
         }
 
         if (reason is null)
@@ -191,6 +190,45 @@ public sealed class SettingsStore
             _refuseSaveReason = "could not be read and could not be moved aside";
             _log!.Error($"settings file {path} was unusable ({reason}) and could not be moved aside ({moveError}); started from defaults and will not save over it");
         }
+    }
+
+    /// <summary>
+    /// Removes the temporary files of saves that were cut short (a kill or a power loss between writing and renaming),
+    /// which nothing else would ever read or remove. Each save names its own, so two copies of the game saving at once
+    /// never share one; a save of another running copy that loses its file here fails, is logged, and tries again.
+    /// </summary>
+    private static void SweepTemporaryFiles(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var prefix = Path.GetFileName(path) + TemporarySuffix;
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                var name = Path.GetFileName(leftover);
+                if (name.Length == prefix.Length + 32 && IsHex(name.AsSpan(prefix.Length)))
+                {
+                    TryDelete(leftover);
+                }
+            }
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            // A folder that cannot be listed (or is not there yet) holds nothing we could remove.
+        }
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsAsciiHexDigitLower(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string? MoveAside(string path, DateTime now, out string? error)

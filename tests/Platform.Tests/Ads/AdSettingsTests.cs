@@ -103,6 +103,30 @@ public sealed class AdSettingsTests : IDisposable
         }
     }
 
+    public static TheoryData<string, byte[]> UnreadableGameIds => new()
+    {
+        { "lone high surrogate escape", Utf8("\"\\ud800\"") },
+        { "lone low surrogate escape", Utf8("\"12\\udc0034\"") },
+        { "invalid UTF-8", [(byte)'"', (byte)'1', 0xC3, 0x28, (byte)'"'] },
+        { "overlong UTF-8", [(byte)'"', 0xC0, 0xB1, (byte)'"'] },
+        { "cut-off UTF-8 sequence", [(byte)'"', (byte)'1', 0xE2, 0x82, (byte)'"'] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableGameIds))]
+    public void A_value_that_is_not_valid_text_is_dropped_and_the_rest_of_the_file_still_counts(string name, byte[] gameId)
+    {
+        File.WriteAllBytes(FilePath, [.. Utf8($$"""{ "sdkKey": "{{GoodKey}}", "gameId": """), .. gameId, .. Utf8(" }")]);
+        using var log = new GameLog();
+
+        var settings = AdSettings.Load(FilePath, log, static _ => null);
+
+        Assert.Null(settings.GameId);
+        Assert.Equal(GoodKey, settings.SdkKey);
+        Assert.Contains(log.Lines, l => l.Text.Contains("\"gameId\"", StringComparison.Ordinal) && l.Text.Contains("not valid text", StringComparison.Ordinal));
+        _ = name;
+    }
+
     [Fact]
     public void Printing_the_settings_shows_which_are_set_but_not_their_values()
     {
@@ -114,6 +138,8 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
 
     private static string RepositoryRoot()
     {

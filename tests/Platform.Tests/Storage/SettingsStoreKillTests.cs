@@ -34,6 +34,37 @@ public sealed class SettingsStoreKillTests : IDisposable
         Assert.Equal([path], Directory.GetFiles(_folder.Path));
     }
 
+    [Fact]
+    public void The_temporary_files_of_saves_cut_short_are_gone_at_the_next_start()
+    {
+        var path = _folder.File("settings.json");
+        var seed = SettingsStore.Open(path, new GameLog());
+        seed.SetInt("cash", 250);
+        seed.Save();
+
+        // What a kill between writing the temporary file and renaming it leaves, several starts in a row.
+        var leftovers = Enumerable.Range(0, 3).Select(_ => _folder.File($"settings.json.tmp-{Guid.NewGuid():N}")).ToArray();
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllText(leftover, "{\"version\":1,\"values\":{\"cash\":");
+        }
+
+        var notOurs = new[] { _folder.File("settings.json.tmp-notes"), _folder.File("other.json.tmp-" + Guid.NewGuid().ToString("N")) };
+        foreach (var file in notOurs)
+        {
+            File.WriteAllText(file, "keep");
+        }
+
+        var log = new GameLog();
+        var store = SettingsStore.Open(path, log);
+        store.SetInt("level", 2);
+        store.Save();
+
+        Assert.Equal(250, store.GetInt("cash"));
+        Assert.Empty(log.Lines);
+        Assert.Equal([.. notOurs.Append(path).Order(StringComparer.Ordinal)], Directory.GetFiles(_folder.Path).Order(StringComparer.Ordinal));
+    }
+
     private static (int ExitCode, string Output, string Errors) RunProbe(params string[] args)
     {
         var probe = typeof(SettingsStoreKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
