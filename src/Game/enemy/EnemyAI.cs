@@ -34,7 +34,6 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     public const float FirstSightMaxDelay = 1f;
 
     private const int DirectionCount = 16;
-    private const float ZeroDistance = 0.00001f;
 
     /// <summary>The hull: the origin of the probing and sighting rays, turned towards the direction of travel.</summary>
     public SceneObject? body;
@@ -82,8 +81,6 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     private Vector3[] directions = [];
 
     private readonly Vector3[] _candidates = new Vector3[DirectionCount];
-    private readonly List<MeshRenderer> _meshes = [];
-    private readonly List<TrailRenderer> _trails = [];
     private Rigidbody? _rigidbody;
     private Collider? _hullCollider;
     private Collider? _playerCollider;
@@ -149,7 +146,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
 
         if (hasTargetPoint && body is not null)
         {
-            RotateToDirection(body, bodyDirection, bodyRotationSpeed);
+            Turning.RotateToDirection(body, bodyDirection, bodyRotationSpeed, Time.DeltaTime);
         }
 
         if (player is null || body is null)
@@ -169,7 +166,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         {
             if (hasMortarCannon)
             {
-                RotateToDirection(cannon.SceneObject, toPlayer, cannonRotationSpeed);
+                Turning.RotateToDirection(cannon.SceneObject, toPlayer, cannonRotationSpeed, Time.DeltaTime);
                 if (canFire)
                 {
                     cannon.Fire(player.Transform.Position);
@@ -178,7 +175,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
             }
             else if (playerVisible)
             {
-                RotateToDirection(cannon.SceneObject, toPlayer, cannonRotationSpeed);
+                Turning.RotateToDirection(cannon.SceneObject, toPlayer, cannonRotationSpeed, Time.DeltaTime);
                 if (canFire)
                 {
                     cannon.Fire();
@@ -187,7 +184,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
             }
             else
             {
-                RotateToDirection(cannon.SceneObject, bodyDirection, cannonRotationSpeed);
+                Turning.RotateToDirection(cannon.SceneObject, bodyDirection, cannonRotationSpeed, Time.DeltaTime);
             }
         }
 
@@ -366,17 +363,6 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         hasTargetPoint = true;
     }
 
-    private void RotateToDirection(SceneObject _transform, Vector3 direction, float rotationSpeed)
-    {
-        if ((direction - Vector3.Zero).Length() < ZeroDistance)
-        {
-            return;
-        }
-
-        var target = Rotation.LookRotation(direction, Vector3.UnitY);
-        _transform.Transform.Rotation = Rotation.Slerp(_transform.Transform.Rotation, target, Time.DeltaTime * rotationSpeed);
-    }
-
     /// <summary>
     /// The middle of the hull collider: the tank's pivot sits on the ground, where a level ray would graze the floor
     /// and pass under the other tanks' hulls, so the rays start at the height of the hull's middle.
@@ -433,30 +419,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
             sound.Play();
         }
 
-        if (_hullCollider is not null)
-        {
-            _hullCollider.Enabled = false;
-        }
-
-        SceneObject.GetComponentsInChildren(_meshes);
-        for (var i = 0; i < _meshes.Count; i++)
-        {
-            _meshes[i].Enabled = false;
-        }
-
-        SceneObject.GetComponentsInChildren(_trails);
-        for (var i = 0; i < _trails.Count; i++)
-        {
-            _trails[i].Enabled = false;
-        }
-
-        if (explosionPrefab is not null)
-        {
-            var effect = Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
-            Destroy(effect, ExplosionSeconds);
-        }
-
-        Destroy(SceneObject, RemoveSeconds);
+        Wreck.Apply(this, _hullCollider, explosionPrefab, ExplosionSeconds, RemoveSeconds);
 
         // Counted even without an explosion effect: a tank that vanished uncounted would leave the match unwinnable.
         FindObjectOfType<Gameplay>()?.DecreaseEnemiesCount();

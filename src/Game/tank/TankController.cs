@@ -119,7 +119,7 @@ public class TankController : Behaviour, IDamageable
             }
 
             cannonDirection = VectorMath.Normalized(getDirectionFromJoystick(rightJoystick));
-            RotateToDirection(cannon.SceneObject, cannonDirection, cannonRotationSpeed);
+            Turning.RotateToDirection(cannon.SceneObject, cannonDirection, cannonRotationSpeed, Time.DeltaTime);
         }
 
         var input = Input;
@@ -164,7 +164,7 @@ public class TankController : Behaviour, IDamageable
             return;
         }
 
-        RotateToDirection(body, bodyDirection, bodyRotationSpeed);
+        Turning.RotateToDirection(body, bodyDirection, bodyRotationSpeed, Time.DeltaTime);
     }
 
     protected override void FixedUpdate()
@@ -186,18 +186,6 @@ public class TankController : Behaviour, IDamageable
 
         var offset = joystick.offset;
         return new Vector3(offset.X, 0f, offset.Y);
-    }
-
-    private void RotateToDirection(SceneObject target, Vector3 direction, float rate)
-    {
-        if (VectorMath.ApproximatelyEqual(direction, Vector3.Zero))
-        {
-            return;
-        }
-
-        var wanted = Rotation.LookRotation(direction, Vector3.UnitY);
-        var t = MathF.Min(Time.DeltaTime * rate, 1f);
-        target.Transform.Rotation = Rotation.Slerp(target.Transform.Rotation, wanted, t);
     }
 
     private bool isJoystickTouched(Vector2 screenPoint)
@@ -254,39 +242,11 @@ public class TankController : Behaviour, IDamageable
             sound.Play();
         }
 
-        if (body is null)
+        // Without its hull collider the tank was never fully built: there is nothing to wreck.
+        var hullCollider = body?.GetComponent<Collider>();
+        if (hullCollider is not null)
         {
-            return;
+            Wreck.Apply(this, hullCollider, explosionPrefab, ExplosionSeconds, removeAfterSeconds: null);
         }
-
-        var hullCollider = body.GetComponent<Collider>();
-        if (hullCollider is null)
-        {
-            return;
-        }
-
-        hullCollider.Enabled = false;
-
-        var meshes = new List<MeshRenderer>();
-        SceneObject.GetComponentsInChildren(meshes);
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            meshes[i].Enabled = false;
-        }
-
-        var trails = new List<TrailRenderer>();
-        SceneObject.GetComponentsInChildren(trails);
-        for (var i = 0; i < trails.Count; i++)
-        {
-            trails[i].Enabled = false;
-        }
-
-        if (explosionPrefab is null)
-        {
-            return;
-        }
-
-        var effect = Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
-        Destroy(effect, ExplosionSeconds);
     }
 }

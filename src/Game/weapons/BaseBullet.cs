@@ -28,7 +28,6 @@ public abstract class BaseBullet : Behaviour
     /// <summary>The side this projectile hurts; <see cref="Target.Player"/> until launched.</summary>
     protected Target target = Target.Player;
 
-    private readonly List<MeshRenderer> renderers = [];
     private bool exploded;
 
     /// <summary>The side a projectile hurts.</summary>
@@ -73,12 +72,6 @@ public abstract class BaseBullet : Behaviour
         exploded = true;
         StopAllSequences();
 
-        var collider = GetComponent<Collider>();
-        if (collider is not null)
-        {
-            collider.Enabled = false;
-        }
-
         var body = GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -89,21 +82,8 @@ public abstract class BaseBullet : Behaviour
             body.Enabled = false;
         }
 
-        if (explosionPrefab is not null)
-        {
-            var effect = Spawn(explosionPrefab, Transform.Position, Quaternion.Identity);
-            Destroy(effect, RemoveAfterSeconds);
-        }
-
-        renderers.Clear();
-        SceneObject.GetComponentsInChildren(renderers);
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            renderers[i].Enabled = false;
-        }
-
-        renderers.Clear();
-        Destroy(SceneObject, RemoveAfterSeconds);
+        // The trail stays and fades where the projectile flew.
+        Wreck.Apply(this, GetComponent<Collider>(), explosionPrefab, RemoveAfterSeconds, RemoveAfterSeconds, keepTrails: true);
     }
 
     /// <summary>

@@ -15,33 +15,9 @@ public sealed class BreakableObject : Behaviour
 
     public Template? explosionPrefab;
 
-    private readonly List<MeshRenderer> renderers = [];
-    private readonly List<Collider> colliders = [];
-
     /// <summary>Shatters the prop. There is no flag: a second call before the removal shows a second effect.</summary>
     public void StartBreak()
     {
-        renderers.Clear();
-        SceneObject.GetComponentsInChildren(renderers);
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            renderers[i].Enabled = false;
-        }
-
-        renderers.Clear();
-        colliders.Clear();
-        SceneObject.GetComponents(colliders);
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            colliders[i].Enabled = false;
-        }
-
-        colliders.Clear();
-        if (explosionPrefab is not null)
-        {
-            Destroy(Spawn(explosionPrefab, Transform.Position, Quaternion.Identity), EffectSeconds);
-        }
-
-        Destroy(SceneObject, RemoveAfterSeconds);
+        Wreck.Apply(this, GetComponent<Collider>(), explosionPrefab, EffectSeconds, RemoveAfterSeconds);
     }
 }

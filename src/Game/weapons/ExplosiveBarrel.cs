@@ -30,7 +30,6 @@ public sealed class ExplosiveBarrel : Behaviour
     public int power = 1;
 
     private bool exploded;
-    private readonly List<MeshRenderer> renderers = [];
 
     /// <summary>True once the barrel has gone off; its blast volume is live.</summary>
     public bool isExploded => exploded;
@@ -39,25 +38,8 @@ public sealed class ExplosiveBarrel : Behaviour
     public void Explode()
     {
         exploded = true;
-        if (explosionPrefab is not null)
-        {
-            Destroy(Spawn(explosionPrefab, Transform.Position, Quaternion.Identity), EffectSeconds);
-        }
-
-        renderers.Clear();
-        SceneObject.GetComponentsInChildren(renderers);
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            renderers[i].Enabled = false;
-        }
-
-        renderers.Clear();
-
-        var solid = GetComponent<BoxCollider>();
-        if (solid is not null)
-        {
-            solid.Enabled = false;
-        }
+        // Only the solid box goes: the blast sphere is the live trigger that hurts what enters it.
+        Wreck.Apply(this, GetComponent<BoxCollider>(), explosionPrefab, EffectSeconds, removeAfterSeconds: null);
 
         GetComponent<AnimationPlayer>()?.Play(BlastClip);
 
