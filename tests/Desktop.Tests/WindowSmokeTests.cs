@@ -53,24 +53,55 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(sumX / purple > image.Width * 0.6, $"the purple tank is at x {sumX / purple}: the picture is mirrored");
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_with_2()
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(":12345", null, "cannot open the display ':12345'")]
+    [InlineData("nowhere.invalid:0", null, "cannot open the display 'nowhere.invalid:0'")]
+    [InlineData(null, "wayland-0", "only WAYLAND_DISPLAY is set")]
+    public void Without_a_display_it_can_open_it_says_so_in_one_line_and_exits_with_2(string? display, string? wayland, string message)
     {
         if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        var (code, _, stderr) = DesktopProcess.Run(underXvfb: false, ["--frames", "1"], info =>
+        var data = Path.Combine(_folder, "data");
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: false, ["--frames", "1", "--data-dir", data], info =>
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null)
+            {
+                info.Environment["DISPLAY"] = display;
+            }
+
+            if (wayland is not null)
+            {
+                info.Environment["WAYLAND_DISPLAY"] = wayland;
+            }
         });
 
         Assert.Equal(2, code);
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(message, lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(" at ", stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data), "the data folder was made before the display was checked");
+    }
+
+    [XvfbFact]
+    public void A_display_that_refuses_this_user_is_reported_with_exit_code_2()
+    {
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, ["--frames", "1"], info =>
+        {
+            // xvfb-run hands the command its own authority file; a wrong one makes the server refuse the connection.
+            info.ArgumentList.Insert(info.ArgumentList.IndexOf("dotnet"), "env");
+            info.ArgumentList.Insert(info.ArgumentList.IndexOf("dotnet"), "XAUTHORITY=/nonexistent");
+        });
+
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("XAUTHORITY", lines[^1], StringComparison.Ordinal);
         Assert.DoesNotContain(" at ", stderr, StringComparison.Ordinal);
     }
 }
