@@ -10,28 +10,26 @@ internal sealed class AdRig : IDisposable
 {
     public AdRig(string culture = "de-DE", Type? listener = null)
     {
-        GameStatics.ResetAll();
-        var scenes = new SceneList();
-        scenes.Add("ads", s =>
+        Game = GameHost.At(0, s =>
         {
             s.CreateObject("ads").AddComponent<ads>();
-            var target = s.CreateObject(ads.ListenerName);
+            ListenerObject = s.CreateObject(ads.ListenerName);
             if (listener is not null)
             {
-                Listener = target.AddComponent((Behaviour)Activator.CreateInstance(listener)!);
+                Listener = ListenerObject.AddComponent((Behaviour)Activator.CreateInstance(listener)!);
             }
-
-            ListenerObject = target;
+        }, beforeLoad: game =>
+        {
+            var info = culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture);
+            game.Engine.UiCulture = () => info;
+            game.Engine.AdService = Service;
+            game.Engine.AdNetwork = Network;
         });
-        Host = new HeadlessHost(scenes);
-        var info = culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture);
-        Host.Engine.UiCulture = () => info;
-        Host.Engine.AdService = Service;
-        Host.Engine.AdNetwork = Network;
-        Host.LoadScene(0);
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public List<string> Shows { get; } = [];
 
@@ -43,5 +41,5 @@ internal sealed class AdRig : IDisposable
 
     public SceneObject ListenerObject { get; private set; } = null!;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -1,10 +1,11 @@
 using TankArena.Game.Autoplay;
 using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform.Hosting;
 
 namespace TankArena.Game.Tests.Enemy;
 
-[Collection(Support.ClassWideValues.Name)]
+[Collection(ClassWideValues.Name)]
 public class BattleLevelTests
 {
     public static TheoryData<int> Arenas => [3, 4, 5, 6, 7, 8, 9, 10];
@@ -26,9 +27,9 @@ public class BattleLevelTests
         var file = GameScenes.LevelFileFor(sceneIndex);
         Assert.True(LevelFile.TryParse(LevelFile.ReadResource(file), out var level, out var error), $"{file}: {error}");
 
-        GameStatics.ResetAll();
-        using var host = new HeadlessHost(GameScenes.Create());
-        var scene = host.LoadScene(sceneIndex);
+        using var game = GameHost.Game(sceneIndex);
+        var host = game.Host;
+        var scene = game.Scene;
         var enemies = scene.FindObjectsOfType<EnemyAI>();
         Assert.Equal(level.Enemies.Count, enemies.Count);
         Assert.Equal(level.Enemies.Count, scene.FindObjectOfType<Gameplay>()!.EnemiesLeft);
@@ -67,9 +68,8 @@ public class BattleLevelTests
         var results = new List<string>();
         for (var seed = 1; seed <= 5; seed++)
         {
-            GameStatics.ResetAll();
-            using var host = new HeadlessHost(GameScenes.Create(), new HeadlessHostOptions { Seed = seed, ThrowOnHookFailure = true });
-            host.LoadScene(sceneIndex);
+            using var game = GameHost.Game(sceneIndex, new HeadlessHostOptions { Seed = seed });
+            var host = game.Host;
             var bot = new AutoPlayer(host, seed);
             var gameplay = host.Scene.FindObjectOfType<Gameplay>()!;
             for (var frame = 0; frame < 60 * 240 && host.Engine.Time.TimeScale > 0f; frame++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 using TankArena.Platform.Physics;
@@ -43,28 +44,20 @@ internal sealed class EnemyRig : IDisposable
 
     public EnemyRig(string levelText, Action<Scene>? extra = null, Action<Platform.Storage.SettingsStore>? settings = null, int seed = 12345)
     {
-        GameStatics.ResetAll();
-        var scenes = new SceneList();
-        for (var i = 0; i < 3; i++)
-        {
-            scenes.Add("filler", _ => { });
-        }
-
-        scenes.Add("battle", s =>
+        Game = GameHost.At(3, s =>
         {
             BattleScene.Build(s, BattleScene.Load(s.Engine.Log, "test level", levelText));
             extra?.Invoke(s);
-        });
-        Host = new HeadlessHost(scenes, new HeadlessHostOptions { ThrowOnHookFailure = true, Seed = seed });
-        settings?.Invoke(Host.Engine.Settings);
-        Host.LoadScene(3);
+        }, new HeadlessHostOptions { Seed = seed }, beforeLoad: game => settings?.Invoke(game.Engine.Settings));
         Assert.DoesNotContain(Host.Log.Lines, l => l.Text.Contains("building an empty arena", StringComparison.Ordinal));
-        Gameplay = Host.Scene.FindObjectOfType<Gameplay>()!;
-        Tank = Host.Scene.FindObjectOfType<TankController>()!;
+        Gameplay = Game.Find<Gameplay>();
+        Tank = Game.Find<TankController>();
         Enemies = Host.Scene.FindObjectsOfType<EnemyAI>().OrderBy(e => e.SceneObject.Name, StringComparer.Ordinal).ToList();
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public Gameplay Gameplay { get; }
 
@@ -88,11 +81,7 @@ internal sealed class EnemyRig : IDisposable
     public static float HalfDepth(EnemyAI enemy) => enemy.body!.GetComponent<Collider>()!.Bounds.Size.Z / 2f;
 
     /// <summary>The first tap, which starts the match, and the frame that sees it.</summary>
-    public void StartMatch()
-    {
-        Host.Input.Tap(new Vector2(640f, 500f), id: 90);
-        Host.Step();
-    }
+    public void StartMatch() => Game.Tap(id: 90);
 
     /// <summary>A static box on the ground centred at <paramref name="at"/> (its middle at hull height).</summary>
     public static SceneObject Box(Scene scene, Vector3 at, Vector3 size, string tag = "Bound", int layer = 0)
@@ -109,5 +98,5 @@ internal sealed class EnemyRig : IDisposable
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

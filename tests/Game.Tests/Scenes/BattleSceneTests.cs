@@ -1,5 +1,6 @@
 using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Hosting;
@@ -8,14 +9,15 @@ using TankArena.Platform.Rendering;
 
 namespace TankArena.Game.Tests.Scenes;
 
-[Collection(Support.ClassWideValues.Name)]
+[Collection(ClassWideValues.Name)]
 public class BattleSceneTests
 {
     [Fact]
     public void Scene_3_builds_the_first_arena_with_everything_the_battle_rules_look_for()
     {
-        using var host = GameHost();
-        var scene = host.LoadScene(GameScenes.FirstBattle);
+        using var game = GameHost.Game(GameScenes.FirstBattle);
+        var host = game.Host;
+        var scene = game.Scene;
         host.Step();
 
         Assert.Equal(0, host.Engine.ExceptionCount);
@@ -71,16 +73,9 @@ public class BattleSceneTests
     [Fact]
     public void A_bad_level_is_logged_and_still_gives_a_playable_arena()
     {
-        GameStatics.ResetAll();
-        var scenes = new SceneList();
-        for (var i = 0; i < 3; i++)
-        {
-            scenes.Add("filler", _ => { });
-        }
-
-        scenes.Add("broken battle", s => BattleScene.Build(s, BattleScene.Load(s.Engine.Log, "broken.txt", "name: Broken\nsize: 4 x 4\nmap:\n....\n.Q..\n")));
-        using var host = new HeadlessHost(scenes);
-        var scene = host.LoadScene(3);
+        using var game = GameHost.At(3, s => BattleScene.Build(s, BattleScene.Load(s.Engine.Log, "broken.txt", "name: Broken\nsize: 4 x 4\nmap:\n....\n.Q..\n")));
+        var host = game.Host;
+        var scene = game.Scene;
 
         Assert.Contains(host.Log.Lines, l => l.Text.Contains("level broken.txt: line 5, column 2", StringComparison.Ordinal));
         var tank = scene.FindObjectOfType<TankController>()!;
@@ -105,8 +100,9 @@ public class BattleSceneTests
     [Fact]
     public void Scene_3_left_alone_is_lost_by_time_out_with_no_exception_and_nothing_left_behind()
     {
-        using var host = GameHost();
-        var scene = host.LoadScene(GameScenes.FirstBattle);
+        using var game = GameHost.Game(GameScenes.FirstBattle);
+        var host = game.Host;
+        var scene = game.Scene;
         var objects = scene.Objects.Count;
         var gameplay = scene.FindObjectOfType<Gameplay>()!;
 
@@ -128,8 +124,8 @@ public class BattleSceneTests
     [Fact]
     public void Boot_starts_the_ad_services_and_goes_to_the_first_battle()
     {
-        using var host = GameHost();
-        host.LoadScene(GameScenes.Boot);
+        using var game = GameHost.Game(GameScenes.Boot);
+        var host = game.Host;
         host.Step();
         host.Step();
 
@@ -142,8 +138,9 @@ public class BattleSceneTests
     [Fact]
     public void The_stand_in_menu_says_the_menu_comes_later_and_plays_the_first_battle()
     {
-        using var host = GameHost();
-        var scene = host.LoadScene(GameScenes.MainMenu);
+        using var game = GameHost.Game(GameScenes.MainMenu);
+        var host = game.Host;
+        var scene = game.Scene;
 
         var labels = new List<Platform.Ui.TextLabel>();
         scene.FindObjectsOfType(labels);
@@ -159,8 +156,8 @@ public class BattleSceneTests
     [Fact]
     public void Exit_from_a_battle_lands_on_the_menu_and_every_battle_index_is_an_arena()
     {
-        var scenes = GameScenes.Create();
-        using var host = GameHost(scenes);
+        using var game = GameHost.Game(GameScenes.MainMenu);
+        var host = game.Host;
         for (var index = GameScenes.FirstBattle; index < GameScenes.FirstBattle + GameScenes.BattleCount; index += 10)
         {
             var scene = host.LoadScene(index);
@@ -172,11 +169,5 @@ public class BattleSceneTests
 
         Assert.Equal(GameScenes.MainMenu, host.Engine.CurrentSceneIndex);
         Assert.Equal(0, host.Engine.ExceptionCount);
-    }
-
-    private static HeadlessHost GameHost(SceneList? scenes = null)
-    {
-        GameStatics.ResetAll();
-        return new HeadlessHost(scenes ?? GameScenes.Create());
     }
 }

@@ -19,47 +19,23 @@ internal sealed class BattleRig : IDisposable
 
     public BattleRig(BattleSetup? setup = null)
     {
-        GameStatics.ResetAll();
         Setup = setup ?? new BattleSetup();
-        var scenes = new SceneList();
-        scenes.Add("boot", s => s.CreateObject("ads").AddComponent<ads>());
-        scenes.Add("menu", s => s.CreateObject("menu"));
-        while (scenes.Count < Setup.SceneIndex)
+        Game = GameHost.At(Setup.SceneIndex, BuildBattle, before: static scenes =>
         {
-            scenes.Add("filler", s => s.CreateObject("filler"));
-        }
-
-        scenes.Add("battle", BuildBattle);
-        Host = new HeadlessHost(scenes);
-        var engine = Host.Engine;
-        var culture = Setup.Culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(Setup.Culture);
-        engine.UiCulture = () => culture;
-        if (Setup.FakeServices)
-        {
-            Service = new FakeAdService { Log = Shows };
-            Network = new FakeAdNetwork { Log = Shows };
-            engine.AdService = Service;
-            engine.AdNetwork = Network;
-        }
-
-        Setup.Settings?.Invoke(engine.Settings);
-        if (Setup.Boot)
-        {
-            Host.LoadScene(0);
-            Host.Step();
-            Host.RunSeconds(Setup.BootSeconds);
-        }
-
-        Host.LoadScene(Setup.SceneIndex);
+            scenes.Add("boot", s => s.CreateObject("ads").AddComponent<ads>());
+            scenes.Add("menu", s => s.CreateObject("menu"));
+        }, beforeLoad: Prepare);
     }
 
     public BattleSetup Setup { get; }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
 
-    public FakeAdService? Service { get; }
+    public HeadlessHost Host => Game.Host;
 
-    public FakeAdNetwork? Network { get; }
+    public FakeAdService? Service { get; private set; }
+
+    public FakeAdNetwork? Network { get; private set; }
 
     /// <summary>Interstitials shown by the fakes, in order ("N" second network, "E" engine service).</summary>
     public List<string> Shows { get; } = [];
@@ -100,19 +76,33 @@ internal sealed class BattleRig : IDisposable
     }
 
     /// <summary>The first tap, then one frame.</summary>
-    public void Tap()
-    {
-        Host.Input.Tap(OpenGround);
-        Host.Step();
-    }
+    public void Tap() => Game.Tap(OpenGround);
 
-    public void PressEscape()
-    {
-        Host.Input.TapKey(KeyCode.Escape);
-        Host.Step();
-    }
+    public void PressEscape() => Game.TapKey(KeyCode.Escape);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
+
+    private void Prepare(GameHost game)
+    {
+        var engine = game.Engine;
+        var culture = Setup.Culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(Setup.Culture);
+        engine.UiCulture = () => culture;
+        if (Setup.FakeServices)
+        {
+            Service = new FakeAdService { Log = Shows };
+            Network = new FakeAdNetwork { Log = Shows };
+            engine.AdService = Service;
+            engine.AdNetwork = Network;
+        }
+
+        Setup.Settings?.Invoke(engine.Settings);
+        if (Setup.Boot)
+        {
+            game.Host.LoadScene(0);
+            game.Step();
+            game.Run(Setup.BootSeconds);
+        }
+    }
 
     private void BuildBattle(Scene s)
     {

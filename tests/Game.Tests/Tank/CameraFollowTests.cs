@@ -1,4 +1,5 @@
 using System.Numerics;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 
@@ -8,12 +9,11 @@ public class CameraFollowTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (HeadlessHost Host, SceneObject Tank, CameraFollow Camera) Rig(float tankHeading = 0f, float cameraHeading = 0f)
+    private static (GameHost Host, SceneObject Tank, CameraFollow Camera) Rig(float tankHeading = 0f, float cameraHeading = 0f)
     {
         SceneObject tank = null!;
         CameraFollow follow = null!;
-        var scenes = new SceneList();
-        scenes.Add("chase", s =>
+        var host = GameHost.At(0, s =>
         {
             tank = s.CreateObject("tank");
             tank.Transform.Rotation = Rotation.Euler(0, tankHeading, 0);
@@ -23,9 +23,7 @@ public class CameraFollowTests
             camera.Transform.LookAt(Vector3.Zero);
             follow = camera.AddComponent<CameraFollow>();
             follow.target = tank;
-        });
-        var host = new HeadlessHost(scenes, new HeadlessHostOptions { FrameSeconds = Frame });
-        host.LoadScene(0);
+        }, new HeadlessHostOptions { FrameSeconds = Frame });
         return (host, tank, follow);
     }
 

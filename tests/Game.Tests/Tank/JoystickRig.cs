@@ -1,4 +1,5 @@
 using System.Numerics;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 using TankArena.Platform.Ui;
@@ -13,21 +14,19 @@ internal sealed class JoystickRig : IDisposable
 {
     public JoystickRig(int width = 1280, int height = 720, Action<Scene, SceneObject>? extra = null)
     {
-        GameStatics.ResetAll();
-        var scenes = new SceneList();
-        scenes.Add("joystick", s =>
+        Game = GameHost.At(0, s =>
         {
             var canvas = s.CreateObject("canvas");
             canvas.AddComponent<Canvas>();
             Joystick = Joystick.Create(s, canvas, Vector2.Zero, new Vector2(200, 200), 40f);
             extra?.Invoke(s, canvas);
-        });
-        Host = new HeadlessHost(scenes, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        }, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
         Centre = new Vector2(width / 2f, height / 2f);
-        Host.LoadScene(0);
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public Joystick Joystick { get; private set; } = null!;
 
@@ -46,5 +45,5 @@ internal sealed class JoystickRig : IDisposable
     /// <summary>A pointer event as the toolkit would send it, for calling the handlers directly.</summary>
     public PointerEvent Event(int finger, float dx, float dy) => new(finger, Centre + new Vector2(dx, dy), Centre, Vector2.Zero, null);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

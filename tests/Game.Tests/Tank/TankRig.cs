@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 using TankArena.Platform.Physics;
@@ -19,12 +20,7 @@ internal sealed class TankRig : IDisposable
 
     public TankRig(int controlType = 1, BulletType? weapon = null, string? levelText = null)
     {
-        GameStatics.ResetAll();
-        var scenes = new SceneList();
-        scenes.Add("boot", _ => { });
-        scenes.Add("menu", s => s.CreateObject("menu"));
-        scenes.Add("filler", s => s.CreateObject("filler"));
-        scenes.Add("battle", s =>
+        Game = GameHost.At(3, s =>
         {
             var level = BattleScene.Load(s.Engine.Log, "test level", levelText ?? LevelFile.ReadResource(BattleScene.FirstLevel));
             if (weapon is { } kind)
@@ -33,20 +29,18 @@ internal sealed class TankRig : IDisposable
             }
 
             BattleScene.Build(s, level);
-        });
-        Host = new HeadlessHost(scenes, new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height, ThrowOnHookFailure = true });
-        Host.Engine.Settings.SetInt("control_type", controlType);
-        Host.LoadScene(3);
-        var scene = Host.Scene;
-        Tank = scene.FindObjectOfType<TankController>()!;
-        Gameplay = scene.FindObjectOfType<Gameplay>()!;
+        }, new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height }, beforeLoad: game => game.Engine.Settings.SetInt("control_type", controlType));
+        Tank = Game.Find<TankController>();
+        Gameplay = Game.Find<Gameplay>();
         Cannon = Tank.cannon!;
         Body = Tank.GetComponent<Rigidbody>()!;
-        Camera = Camera.FindMain(scene)!;
-        PauseButton = scene.Find("pause button")!;
+        Camera = Camera.FindMain(Game.Scene)!;
+        PauseButton = Game.Scene.Find("pause button")!;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public TankController Tank { get; }
 
@@ -74,9 +68,8 @@ internal sealed class TankRig : IDisposable
     /// <summary>The first tap (it starts the match and aims nothing, the tank still waiting), then a second of play.</summary>
     public void StartMatch()
     {
-        Host.Input.Tap(new Vector2(640f, 500f), id: 90);
-        Host.Step();
-        Host.RunSeconds(1f);
+        Game.Tap(id: 90);
+        Game.Run(1f);
     }
 
     /// <summary>The ground point under a screen point, worked out here from the camera's own ray.</summary>
@@ -89,7 +82,7 @@ internal sealed class TankRig : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 
     private static string[] Rows(LevelData level)
     {

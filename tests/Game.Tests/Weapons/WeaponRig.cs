@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Hosting;
@@ -17,8 +18,7 @@ internal sealed class WeaponRig : IDisposable
 
     public WeaponRig(bool playing = true, bool floor = false)
     {
-        var scenes = new SceneList();
-        scenes.Add("arena", s =>
+        Game = GameHost.At(0, s =>
         {
             Gameplay = s.CreateObject("gameplay").AddComponent<Gameplay>();
             if (floor)
@@ -28,10 +28,7 @@ internal sealed class WeaponRig : IDisposable
                 ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
                 ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
             }
-        });
-        Host = new HeadlessHost(scenes, new HeadlessHostOptions { FrameSeconds = Frame, Seed = 7 });
-        GameLayers.Define(Host.Engine.Layers);
-        Host.LoadScene(0);
+        }, new HeadlessHostOptions { FrameSeconds = Frame, Seed = 7 }, beforeLoad: static game => GameLayers.Define(game.Engine.Layers));
         if (playing)
         {
             Gameplay.SetGameState(GameState.Playing);
@@ -40,7 +37,9 @@ internal sealed class WeaponRig : IDisposable
         Time.TimeScale = 1f;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public Gameplay Gameplay { get; private set; } = null!;
 
@@ -124,5 +123,5 @@ internal sealed class WeaponRig : IDisposable
         return n;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
