@@ -134,7 +134,7 @@ public sealed class AutoPlayer
         _tank = scene.FindObjectOfType<TankController>();
         _camera = Camera.FindMain(scene);
         var physics = scene.Physics;
-        _sightMask = PhysicsLayers.DefaultRaycastLayers & ~physics.GetMask("PlayerBullet", "EnemyBullet");
+        _sightMask = PhysicsLayers.DefaultRaycastLayers & ~physics.GetMask(GameLayers.PlayerBullet, GameLayers.EnemyBullet);
         _stickDown = false;
         _released = false;
         StartedAt = null;

@@ -13,7 +13,6 @@ public static class Meshes
     private static readonly Lazy<MeshData> SphereMesh = new(Shapes.Sphere);
     private static readonly Lazy<MeshData> CapsuleMesh = new(() => Shapes.Capsule());
     private static readonly Lazy<MeshData> PlaneMesh = new(() => Shapes.Plane());
-    private static readonly Lazy<MeshData> FloorMesh = new(() => Shapes.Plane(16, Palette.FloorLight, Palette.FloorDark));
     private static readonly Lazy<MeshData> TrackSegmentMesh = new(() => Shapes.TrackSegment());
     private static readonly ConcurrentDictionary<(int Columns, int Rows), MeshData> ArenaFloors = new();
 
@@ -30,9 +29,6 @@ public static class Meshes
     public static MeshData Capsule => CapsuleMesh.Value;
 
     public static MeshData Plane => PlaneMesh.Value;
-
-    /// <summary>A 16×16 checkered square for arena floors; its own tile shades, so draw it in white.</summary>
-    public static MeshData Floor => FloorMesh.Value;
 
     public static MeshData TrackSegment => TrackSegmentMesh.Value;
 

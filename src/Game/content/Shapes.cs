@@ -202,24 +202,12 @@ public static class Shapes
         return b.Build("capsule");
     }
 
-    /// <summary>A 1×1 square in the xz plane at y = 0, facing up; <paramref name="tiles"/> per side in two alternating shades.</summary>
-    public static MeshData Plane(int tiles = 1, Rgba? light = null, Rgba? dark = null)
+    /// <summary>A 1×1 square in the xz plane at y = 0, facing up, in the renderer's colour (no tile shades).</summary>
+    public static MeshData Plane()
     {
         var b = new MeshBuilder();
-        tiles = Math.Max(1, tiles);
-        var step = 1f / tiles;
-        for (var x = 0; x < tiles; x++)
-        {
-            for (var z = 0; z < tiles; z++)
-            {
-                var x0 = -H + (x * step);
-                var z0 = -H + (z * step);
-                Rgba? shade = tiles == 1 ? light : ((x + z) & 1) == 0 ? light ?? Rgba.White : dark ?? Rgba.White;
-                b.AddQuad(new(x0, 0, z0), new(x0 + step, 0, z0), new(x0 + step, 0, z0 + step), new(x0, 0, z0 + step), Vector3.UnitY, shade);
-            }
-        }
-
-        return b.Build(tiles == 1 ? "plane" : $"plane {tiles}x{tiles}");
+        b.AddQuad(new(-H, 0, -H), new(H, 0, -H), new(H, 0, H), new(-H, 0, H), Vector3.UnitY, null);
+        return b.Build("plane");
     }
 
     /// <summary>

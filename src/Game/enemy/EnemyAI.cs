@@ -243,9 +243,9 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     {
         // An undefined name looks up as -1, which shifts to bit 31: that layer is left out instead.
         var mask = ~0;
-        mask &= ~(1 << (physics.NameToLayer("EnemyBullet") % 32));
-        mask &= ~(1 << (physics.NameToLayer("Enemy") % 32));
-        mask &= ~(1 << (physics.NameToLayer("PlayerBullet") % 32));
+        mask &= ~(1 << (physics.NameToLayer(GameLayers.EnemyBullet) % 32));
+        mask &= ~(1 << (physics.NameToLayer(GameLayers.Enemy) % 32));
+        mask &= ~(1 << (physics.NameToLayer(GameLayers.PlayerBullet) % 32));
         return mask;
     }
 

@@ -1,19 +1,17 @@
 using System.Numerics;
 using TankArena.Game.Content;
 using TankArena.Game.Content.Audio;
+using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Physics;
 using TankArena.Platform.Rendering;
 
-namespace TankArena.Game.Scenes;
+namespace TankArena.Game;
 
 /// <summary>The object trees a battle spawns: the player's tank, the enemy tanks and the tank explosion.</summary>
 public static class BattleTemplates
 {
-    public const string PlayerTag = GameTags.Player;
-    public const string EnemyTag = GameTags.Enemy;
-
     /// <summary>The hull collider: the tank's footprint, its bottom just clear of the floor so driving meets no friction.</summary>
     public static readonly Vector3 HullColliderSize = new(2.4f, 1.3f, 3.3f);
 
@@ -46,9 +44,9 @@ public static class BattleTemplates
     /// </summary>
     public static Template PlayerTank(BulletType weapon, int lives) => new("Player Tank", scene =>
     {
-        var root = Chassis(scene, "Player", PlayerTag, layer: 0);
+        var root = Chassis(scene, "Player", GameTags.Player, layer: 0);
         var parts = TankModel.Build(scene, root, Palette.Player, Palette.PlayerAccent);
-        Hull(parts, PlayerTag, layer: 0);
+        Hull(parts, GameTags.Player, layer: 0);
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, weapon), weapon, BaseBullet.Target.Enemy, parts.Muzzle);
 
@@ -70,12 +68,12 @@ public static class BattleTemplates
     public static Template EnemyTank(LevelEnemy enemy, int enemyLayer) => new($"Enemy {enemy.Number}", scene =>
     {
         ArgumentNullException.ThrowIfNull(enemy);
-        var root = Chassis(scene, $"Enemy {enemy.Number}", EnemyTag, enemyLayer);
+        var root = Chassis(scene, $"Enemy {enemy.Number}", GameTags.Enemy, enemyLayer);
         var colour = EnemyColour(enemy.Weapon);
         var parts = enemy.Chase
             ? TankModel.Build(scene, root, colour.Scaled(0.78f), ChaserAccent)
             : TankModel.Build(scene, root, colour);
-        Hull(parts, EnemyTag, enemyLayer);
+        Hull(parts, GameTags.Enemy, enemyLayer);
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, enemy.Weapon), enemy.Weapon, BaseBullet.Target.Player, parts.Muzzle);
 

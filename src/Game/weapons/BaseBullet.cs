@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Physics;
 using TankArena.Platform.Rendering;

@@ -119,6 +119,6 @@ public class MeshTests
         "capsule" => Meshes.Capsule,
         "track segment" => Meshes.TrackSegment,
         "plane" => Meshes.Plane,
-        _ => Meshes.Floor,
+        _ => Meshes.ArenaFloor(16, 16),
     };
 }

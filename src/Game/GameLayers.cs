@@ -1,6 +1,6 @@
 using TankArena.Platform.Physics;
 
-namespace TankArena.Game.Scenes;
+namespace TankArena.Game;
 
 /// <summary>The physics layers the game's code names, defined in one place on the engine's layer table.</summary>
 public static class GameLayers

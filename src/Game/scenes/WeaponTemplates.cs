@@ -47,9 +47,6 @@ public static class WeaponTemplates
     /// <summary>Silent: the barrel plays its own blast.</summary>
     public static readonly Template BarrelExplosion = Blast("barrel explosion", 1.9f, 1.9f, Rgba.FromHex(0xFF6A1A), sound: null);
 
-    /// <summary>For tanks that blow up: a big fireball and smoke that lingers.</summary>
-    public static readonly Template TankExplosion = Blast("tank explosion", 1.6f, 2f, Palette.Fire, smoke: true);
-
     public static readonly Template CrateShatter = new("crate shatter", BuildCrateShatter);
     public static readonly Template MuzzleFlash = new("muzzle flash", BuildMuzzleFlash);
 
@@ -122,16 +119,11 @@ public static class WeaponTemplates
         return cannon;
     }
 
-    private static Template Blast(string name, float scale, float duration, Rgba colour, string? sound = SoundNames.Explosion, bool smoke = false) =>
+    private static Template Blast(string name, float scale, float duration, Rgba colour, string? sound = SoundNames.Explosion) =>
         new(name, scene =>
         {
             var root = scene.CreateObject(name);
             Effect(root, ParticleKind.Explosion, scale, duration, colour);
-            if (smoke)
-            {
-                Effect(scene.CreateObject("smoke", root), ParticleKind.Smoke, scale, duration * 1.6f, Smoke);
-            }
-
             if (sound is not null)
             {
                 root.AddComponent<AudioSource>().Clip = sound;
