@@ -12,5 +12,6 @@ public static class GameStatics
     {
         ads.ResetStatics();
         TankController.charno = 0;
+        PlayerMoveController.ResetStatics();
     }
 }

@@ -23,4 +23,7 @@ public static class GameTags
 
     /// <summary>The arena floor: outside every list the projectiles and the enemies' re-planning test, so shells roll over it.</summary>
     public const string Ground = "Ground";
+
+    /// <summary>A target truck of the truck hunt (lower case: a truck is not an enemy tank).</summary>
+    public const string TruckTarget = "enemy";
 }

@@ -34,7 +34,7 @@ public static class GameScenes
         var list = new SceneList();
         list.Add("boot", BuildBoot);
         list.Add("main menu", PlaceholderMenu.Build);
-        list.Add("truck hunt", Placeholder("truck hunt"));
+        list.Add("truck hunt", TruckHuntScene.Build);
         for (var i = 1; i <= BattleCount; i++)
         {
             var name = $"battle {i}";

@@ -159,6 +159,27 @@ public static class Effects
         return Finish(mix, sr);
     }
 
+    /// <summary>A rifle's crack: a sharp noise burst, a short ring of the barrel and a quick fall-off.</summary>
+    public static float[] GunShot(int sr)
+    {
+        var mix = new float[(int)(0.32f * sr)];
+        var noise = new NoiseSource(606);
+        var svf = default(StateVariableFilter);
+        var phase = 0f;
+        for (var i = 0; i < mix.Length; i++)
+        {
+            var t = i / (float)sr;
+            var n = noise.Next();
+            svf.Process(n, 900f + (6000f * MathF.Exp(-t / 0.02f)), 0.8f, sr);
+            var crack = svf.Band * ((1.2f * MathF.Exp(-t / 0.025f)) + (0.25f * MathF.Exp(-t / 0.12f)));
+            phase += (110f + (160f * MathF.Exp(-t / 0.03f))) / sr;
+            var thump = MathF.Sin(2f * MathF.PI * phase) * MathF.Exp(-t / 0.06f);
+            mix[i] = (1.4f * crack) + (0.6f * thump) + (t < 0.004f ? n * 0.6f : 0f);
+        }
+
+        return Finish(mix, sr);
+    }
+
     public static float[] ButtonClick(int sr)
     {
         var mix = new float[(int)(0.07f * sr)];

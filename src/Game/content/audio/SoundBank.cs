@@ -24,6 +24,7 @@ public sealed class SoundBank
         AddEffect(SoundNames.MineClick, Effects.MineClick(SampleRate), 0.6f);
         AddEffect(SoundNames.MissileWhoosh, Effects.MissileWhoosh(SampleRate), 0.75f);
         AddEffect(SoundNames.TruckExplosion, Effects.TruckExplosion(SampleRate), 0.92f);
+        AddEffect(SoundNames.GunShot, Effects.GunShot(SampleRate), 0.7f);
         AddEffect(SoundNames.ButtonClick, Effects.ButtonClick(SampleRate), 0.5f);
         AddMusic(SoundNames.BattleMusic, MusicComposer.Battle);
         AddMusic(SoundNames.MenuMusic, MusicComposer.Menu);

@@ -10,6 +10,7 @@ public static class SoundNames
     public const string MineClick = "mine_click";
     public const string MissileWhoosh = "missile_whoosh";
     public const string TruckExplosion = "truck_explosion";
+    public const string GunShot = "gun_shot";
     public const string ButtonClick = "button_click";
     public const string BattleMusic = "music_battle";
     public const string MenuMusic = "music_menu";

@@ -1,0 +1,125 @@
+using System.Numerics;
+using TankArena.Game.Content;
+using TankArena.Platform;
+using TankArena.Platform.Physics;
+using TankArena.Platform.Rendering;
+
+namespace TankArena.Game.Scenes;
+
+/// <summary>
+/// Builds the truck hunt: the player on a stand beside a four-lane road that runs along world x, three road
+/// looks (one is shown at random), busy traffic, the held weapon and the canvas. The player looks along +z at the
+/// road; trucks drive towards +x.
+/// </summary>
+public static class TruckHuntScene
+{
+    /// <summary>Where the player stands, and how high the eye is above that.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 1.2f, 0f);
+
+    public const float EyeHeight = 1.1f;
+
+    /// <summary>Trucks on the road at once.</summary>
+    public const int TrafficTrucks = 14;
+
+    /// <summary>Builds the scene, each shop weapon held as a plain rifle.</summary>
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>Builds the scene with the held weapons made by <paramref name="weapons"/> (one per shop weapon), or a plain rifle for each.</summary>
+    public static void Build(Scene scene, Func<Scene, SceneObject, int, SceneObject>? weapons)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        GameLayers.Define(scene.Engine.Layers);
+
+        var sun = scene.CreateObject("Sun").AddComponent<SunLight>();
+        sun.Direction = new Vector3(-0.4f, -0.8f, 0.45f);
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.05f;
+        camera.FarClip = 400f;
+
+        var roads = new List<SceneObject>(RoadScenery.VariantCount);
+        for (var v = 0; v < RoadScenery.VariantCount; v++)
+        {
+            roads.Add(BuildRoad(scene, v, camera, sun));
+        }
+
+        var stand = TankModel.Part(scene, null, "stand", Meshes.BevelledBox, Rgba.FromHex(0x8A6A45), new Vector3(0f, PlayerStart.Y / 2f, 0f), new Vector3(3f, PlayerStart.Y, 3f));
+        stand.GetComponent<MeshRenderer>()!.CastShadow = false;
+        TankModel.Part(scene, null, "sandbags", Meshes.Capsule, Rgba.FromHex(0xC9B48A), new Vector3(0f, PlayerStart.Y + 0.25f, 1.6f), new Vector3(0.5f, 3.2f, 0.6f)).Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+
+        var player = scene.CreateObject("Player");
+        player.Transform.Position = PlayerStart;
+        player.Layer = PhysicsLayers.IgnoreRaycastLayer;
+        var body = player.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+
+        // The camera is a child of the player, so the whole player turns with the view.
+        cameraObject.Transform.SetParent(player.Transform, keepWorldPlacement: false);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+
+        var controller = player.AddComponent<PlayerMoveController>();
+        controller.fpsCam = camera;
+        controller.road = roads;
+        controller.muzzle = TruckHuntTemplates.Shot;
+
+        var holder = scene.CreateObject("weapon holder", cameraObject);
+        holder.Transform.LocalPosition = new Vector3(0.42f, -0.38f, 0.75f);
+        var kick = holder.AddComponent<GunKick>();
+        kick.Shooter = controller;
+        for (var i = 0; i < SavedSettings.WeaponCount; i++)
+        {
+            var weapon = weapons is null ? PlainRifle(scene, holder, i) : weapons(scene, holder, i);
+            controller.weaponlist.Add(weapon);
+        }
+
+        var muzzle = scene.CreateObject("muzzle location", holder);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.9f);
+        controller.muzzlelocation = muzzle;
+
+        TruckHuntCanvas.Build(scene, controller);
+
+        var traffic = scene.CreateObject("traffic").AddComponent<TruckTraffic>();
+        traffic.Trucks = TrafficTrucks;
+        traffic.Kinds = TruckHuntTemplates.Trucks;
+    }
+
+    private static SceneObject BuildRoad(Scene scene, int variant, Camera camera, SunLight sun)
+    {
+        var root = scene.CreateObject($"road {RoadScenery.VariantName(variant)}");
+        var look = root.AddComponent<RoadLook>();
+        look.Variant = variant;
+        look.Camera = camera;
+        look.Sun = sun;
+        var ground = TankModel.Part(scene, root, "ground", Meshes.Plane, RoadScenery.Ground(variant), new Vector3(0f, -0.05f, 40f), new Vector3(900f, 1f, 400f));
+        ground.GetComponent<MeshRenderer>()!.CastShadow = false;
+        var jump = RoadScenery.PieceLength * RoadScenery.PiecesPerRoad;
+        for (var i = 0; i < RoadScenery.PiecesPerRoad; i++)
+        {
+            var piece = scene.CreateObject("road piece", root);
+            piece.Transform.Position = new Vector3(RoadScenery.FirstPieceX + (i * RoadScenery.PieceLength), 0f, 0f);
+            RoadScenery.BuildPiece(scene, piece, variant, scene.Engine.Random);
+            var slide = piece.AddComponent<translatesegment>();
+            slide.jumpx = jump;
+        }
+
+        return root;
+    }
+
+    /// <summary>A stand-in weapon: a rifle body and barrel, a shade darker for each weapon index.</summary>
+    private static SceneObject PlainRifle(Scene scene, SceneObject holder, int index)
+    {
+        var root = scene.CreateObject($"weapon {index}", holder);
+        var metal = Palette.Gun.Scaled(1f + (index * 0.05f));
+        TankModel.Part(scene, root, "body", Meshes.BevelledBox, metal, new Vector3(0f, 0f, 0.1f), new Vector3(0.12f, 0.16f, 0.6f));
+        var barrel = TankModel.Part(scene, root, "barrel", Meshes.Cylinder, metal.Scaled(0.8f), new Vector3(0f, 0.04f, 0.6f), new Vector3(0.05f, 0.6f, 0.05f));
+        barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        TankModel.Part(scene, root, "grip", Meshes.Box, Rgba.FromHex(0x6B4A2E), new Vector3(0f, -0.14f, -0.05f), new Vector3(0.08f, 0.2f, 0.1f));
+        return root;
+    }
+}
