@@ -52,16 +52,16 @@ public static class TruckModel
         var length = Length(kind);
         var front = length / 2f;
 
-        TankModel.Part(scene, parent, "chassis", Meshes.Box, Chassis, new Vector3(0f, 0.75f, 0f), new Vector3(2.1f, 0.35f, length - 0.3f));
+        MeshPart.Create(scene, parent, "chassis", Meshes.Box, Chassis, new Vector3(0f, 0.75f, 0f), new Vector3(2.1f, 0.35f, length - 0.3f));
         var cabHeight = kind == 3 ? 2.2f : 2.45f;
         var cabDepth = 2.1f;
         var cabZ = front - (cabDepth / 2f);
-        TankModel.Part(scene, parent, "cab", Meshes.BevelledBox, cab, new Vector3(0f, 0.9f + (cabHeight / 2f), cabZ), new Vector3(2.4f, cabHeight, cabDepth));
-        TankModel.Part(scene, parent, "windscreen", Meshes.Box, Glass, new Vector3(0f, 0.9f + (cabHeight * 0.68f), front + 0.01f), new Vector3(2.1f, cabHeight * 0.38f, 0.06f), MaterialKind.Shiny);
-        TankModel.Part(scene, parent, "grille", Meshes.Box, Chrome, new Vector3(0f, 1.25f, front + 0.02f), new Vector3(1.6f, 0.45f, 0.06f), MaterialKind.Shiny);
+        MeshPart.Create(scene, parent, "cab", Meshes.BevelledBox, cab, new Vector3(0f, 0.9f + (cabHeight / 2f), cabZ), new Vector3(2.4f, cabHeight, cabDepth));
+        MeshPart.Create(scene, parent, "windscreen", Meshes.Box, Glass, new Vector3(0f, 0.9f + (cabHeight * 0.68f), front + 0.01f), new Vector3(2.1f, cabHeight * 0.38f, 0.06f), MaterialKind.Shiny);
+        MeshPart.Create(scene, parent, "grille", Meshes.Box, Chrome, new Vector3(0f, 1.25f, front + 0.02f), new Vector3(1.6f, 0.45f, 0.06f), MaterialKind.Shiny);
         for (var side = -1; side <= 1; side += 2)
         {
-            TankModel.Part(scene, parent, "headlight", Meshes.Box, Rgba.FromHex(0xFFF3B0), new Vector3(side * 0.95f, 1.15f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.05f), MaterialKind.Emissive);
+            MeshPart.Create(scene, parent, "headlight", Meshes.Box, Rgba.FromHex(0xFFF3B0), new Vector3(side * 0.95f, 1.15f, front + 0.03f), new Vector3(0.3f, 0.22f, 0.05f), MaterialKind.Emissive);
         }
 
         var loadLength = length - cabDepth - 0.35f;
@@ -69,28 +69,28 @@ public static class TruckModel
         switch (kind)
         {
             case 0:
-                TankModel.Part(scene, parent, "box", Meshes.BevelledBox, Rgba.FromHex(0xF4F1E8), new Vector3(0f, 0.95f + 1.3f, loadZ), new Vector3(2.5f, 2.6f, loadLength));
-                TankModel.Part(scene, parent, "stripe", Meshes.Box, cab, new Vector3(0f, 1.9f, loadZ), new Vector3(2.54f, 0.4f, loadLength * 0.9f));
+                MeshPart.Create(scene, parent, "box", Meshes.BevelledBox, Rgba.FromHex(0xF4F1E8), new Vector3(0f, 0.95f + 1.3f, loadZ), new Vector3(2.5f, 2.6f, loadLength));
+                MeshPart.Create(scene, parent, "stripe", Meshes.Box, cab, new Vector3(0f, 1.9f, loadZ), new Vector3(2.54f, 0.4f, loadLength * 0.9f));
                 break;
             case 1:
-                var tank = TankModel.Part(scene, parent, "tank", Meshes.Cylinder, Chrome, new Vector3(0f, 1.95f, loadZ), new Vector3(2.2f, loadLength, 2.0f), MaterialKind.Shiny);
+                var tank = MeshPart.Create(scene, parent, "tank", Meshes.Cylinder, Chrome, new Vector3(0f, 1.95f, loadZ), new Vector3(2.2f, loadLength, 2.0f), MaterialKind.Shiny);
                 tank.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-                TankModel.Part(scene, parent, "walkway", Meshes.Box, Chassis, new Vector3(0f, 2.95f, loadZ), new Vector3(0.5f, 0.08f, loadLength * 0.8f));
+                MeshPart.Create(scene, parent, "walkway", Meshes.Box, Chassis, new Vector3(0f, 2.95f, loadZ), new Vector3(0.5f, 0.08f, loadLength * 0.8f));
                 break;
             case 2:
-                TankModel.Part(scene, parent, "bed", Meshes.Box, Rgba.FromHex(0x8A6A45), new Vector3(0f, 1.05f, loadZ), new Vector3(2.4f, 0.25f, loadLength));
+                MeshPart.Create(scene, parent, "bed", Meshes.Box, Rgba.FromHex(0x8A6A45), new Vector3(0f, 1.05f, loadZ), new Vector3(2.4f, 0.25f, loadLength));
                 for (var i = 0; i < 3; i++)
                 {
                     var z = loadZ - (loadLength / 3f) + (i * loadLength / 3f);
                     var side = 0.75f + (0.2f * (i % 2));
-                    TankModel.Part(scene, parent, "crate", Meshes.BevelledBox, Palette.Crate, new Vector3(0f, 1.18f + (side / 2f), z), new Vector3(side * 1.5f, side, side));
+                    MeshPart.Create(scene, parent, "crate", Meshes.BevelledBox, Palette.Crate, new Vector3(0f, 1.18f + (side / 2f), z), new Vector3(side * 1.5f, side, side));
                 }
 
                 break;
             default:
-                var tipper = TankModel.Part(scene, parent, "tipper", Meshes.BevelledBox, cab.Scaled(0.8f), new Vector3(0f, 0.95f + 0.85f, loadZ), new Vector3(2.45f, 1.7f, loadLength));
+                var tipper = MeshPart.Create(scene, parent, "tipper", Meshes.BevelledBox, cab.Scaled(0.8f), new Vector3(0f, 0.95f + 0.85f, loadZ), new Vector3(2.45f, 1.7f, loadLength));
                 tipper.Transform.LocalRotation = Rotation.Euler(-6f, 0f, 0f);
-                TankModel.Part(scene, parent, "gravel", Meshes.Sphere, Rgba.FromHex(0xA89F91), new Vector3(0f, 2.6f, loadZ), new Vector3(2.1f, 0.8f, loadLength * 0.85f));
+                MeshPart.Create(scene, parent, "gravel", Meshes.Sphere, Rgba.FromHex(0xA89F91), new Vector3(0f, 2.6f, loadZ), new Vector3(2.1f, 0.8f, loadLength * 0.85f));
                 break;
         }
 
@@ -100,7 +100,7 @@ public static class TruckModel
             var z = a == 0 ? front - 1.2f : -front + 0.9f + ((a - 1) * 1.45f);
             for (var side = -1; side <= 1; side += 2)
             {
-                var wheel = TankModel.Part(scene, parent, "wheel", Meshes.Cylinder, Tyre, new Vector3(side * 1.08f, 0.55f, z), new Vector3(1.1f, 0.42f, 1.1f));
+                var wheel = MeshPart.Create(scene, parent, "wheel", Meshes.Cylinder, Tyre, new Vector3(side * 1.08f, 0.55f, z), new Vector3(1.1f, 0.42f, 1.1f));
                 wheel.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
             }
         }

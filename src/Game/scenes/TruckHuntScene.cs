@@ -30,15 +30,10 @@ public static class TruckHuntScene
         ArgumentNullException.ThrowIfNull(scene);
         GameLayers.Define(scene.Engine.Layers);
 
-        var sun = scene.CreateObject("Sun").AddComponent<SunLight>();
-        sun.Direction = new Vector3(-0.4f, -0.8f, 0.45f);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        var sun = SceneKit.Sun(scene);
+        var camera = SceneKit.MainCamera(scene, PlayerStart + new Vector3(0f, EyeHeight, 0f), PlayerStart + new Vector3(0f, EyeHeight, 10f), 60f, farClip: 400f);
         camera.NearClip = 0.05f;
-        camera.FarClip = 400f;
+        var cameraObject = camera.SceneObject;
 
         var roads = new List<SceneObject>(RoadScenery.VariantCount);
         for (var v = 0; v < RoadScenery.VariantCount; v++)
@@ -46,9 +41,9 @@ public static class TruckHuntScene
             roads.Add(BuildRoad(scene, v, camera, sun));
         }
 
-        var stand = TankModel.Part(scene, null, "stand", Meshes.BevelledBox, Rgba.FromHex(0x8A6A45), new Vector3(0f, PlayerStart.Y / 2f, 0f), new Vector3(3f, PlayerStart.Y, 3f));
+        var stand = MeshPart.Create(scene, null, "stand", Meshes.BevelledBox, Rgba.FromHex(0x8A6A45), new Vector3(0f, PlayerStart.Y / 2f, 0f), new Vector3(3f, PlayerStart.Y, 3f));
         stand.GetComponent<MeshRenderer>()!.CastShadow = false;
-        TankModel.Part(scene, null, "sandbags", Meshes.Capsule, Rgba.FromHex(0xC9B48A), new Vector3(0f, PlayerStart.Y + 0.25f, 1.6f), new Vector3(0.5f, 3.2f, 0.6f)).Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+        MeshPart.Create(scene, null, "sandbags", Meshes.Capsule, Rgba.FromHex(0xC9B48A), new Vector3(0f, PlayerStart.Y + 0.25f, 1.6f), new Vector3(0.5f, 3.2f, 0.6f)).Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
 
         var player = scene.CreateObject("Player");
         player.Transform.Position = PlayerStart;
@@ -96,7 +91,7 @@ public static class TruckHuntScene
         look.Variant = variant;
         look.Camera = camera;
         look.Sun = sun;
-        var ground = TankModel.Part(scene, root, "ground", Meshes.Plane, RoadScenery.Ground(variant), new Vector3(0f, -0.05f, 40f), new Vector3(900f, 1f, 400f));
+        var ground = MeshPart.Create(scene, root, "ground", Meshes.Plane, RoadScenery.Ground(variant), new Vector3(0f, -0.05f, 40f), new Vector3(900f, 1f, 400f));
         ground.GetComponent<MeshRenderer>()!.CastShadow = false;
         var jump = RoadScenery.PieceLength * RoadScenery.PiecesPerRoad;
         for (var i = 0; i < RoadScenery.PiecesPerRoad; i++)
@@ -116,10 +111,10 @@ public static class TruckHuntScene
     {
         var root = scene.CreateObject($"weapon {index}", holder);
         var metal = Palette.Gun.Scaled(1f + (index * 0.05f));
-        TankModel.Part(scene, root, "body", Meshes.BevelledBox, metal, new Vector3(0f, 0f, 0.1f), new Vector3(0.12f, 0.16f, 0.6f));
-        var barrel = TankModel.Part(scene, root, "barrel", Meshes.Cylinder, metal.Scaled(0.8f), new Vector3(0f, 0.04f, 0.6f), new Vector3(0.05f, 0.6f, 0.05f));
+        MeshPart.Create(scene, root, "body", Meshes.BevelledBox, metal, new Vector3(0f, 0f, 0.1f), new Vector3(0.12f, 0.16f, 0.6f));
+        var barrel = MeshPart.Create(scene, root, "barrel", Meshes.Cylinder, metal.Scaled(0.8f), new Vector3(0f, 0.04f, 0.6f), new Vector3(0.05f, 0.6f, 0.05f));
         barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        TankModel.Part(scene, root, "grip", Meshes.Box, Rgba.FromHex(0x6B4A2E), new Vector3(0f, -0.14f, -0.05f), new Vector3(0.08f, 0.2f, 0.1f));
+        MeshPart.Create(scene, root, "grip", Meshes.Box, Rgba.FromHex(0x6B4A2E), new Vector3(0f, -0.14f, -0.05f), new Vector3(0.08f, 0.2f, 0.1f));
         return root;
     }
 }

@@ -78,7 +78,7 @@ public static class TruckHuntTemplates
         var root = scene.CreateObject("shot");
         Effect(root, ParticleKind.MuzzleFlash, 0.5f, 0.12f, Rgba.FromHex(0xFFE08A));
         var tracer = scene.CreateObject("tracer", root);
-        TankModel.Part(scene, tracer, "streak", Meshes.Box, Rgba.FromHex(0xFFF1B8), new Vector3(0f, 0f, 1.5f), new Vector3(0.04f, 0.04f, 3f), MaterialKind.Unlit).GetComponent<MeshRenderer>()!.CastShadow = false;
+        MeshPart.Create(scene, tracer, "streak", Meshes.Box, Rgba.FromHex(0xFFF1B8), new Vector3(0f, 0f, 1.5f), new Vector3(0.04f, 0.04f, 3f), MaterialKind.Unlit).GetComponent<MeshRenderer>()!.CastShadow = false;
         tracer.AddComponent<Tracer>();
         root.AddComponent<AudioSource>().Clip = SoundNames.GunShot;
         root.AddComponent<EffectSound>();
