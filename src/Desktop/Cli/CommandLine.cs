@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using TankArena.Game.Scenes;
 
 namespace TankArena.Desktop.Cli;
@@ -140,14 +141,20 @@ internal static class CommandLine
     }
 
     // Checks live in the parsers rather than in validators: a validator reading a value that failed to convert throws.
-    private static T Number<T>(ArgumentResult r, Func<T, string?> check)
-        where T : struct, IParsable<T>
+    // Numbers are read the same way on every machine: invariant culture, no group separators ("1,5" is not 15).
+    private static T Number<T>(ArgumentResult r, Func<T, string?> check, string? range = null)
+        where T : struct, INumber<T>, IMinMaxValue<T>
     {
         var name = r.Parent is OptionResult o ? o.Option.Name : "value";
         var token = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
-        if (!T.TryParse(token, CultureInfo.InvariantCulture, out var value))
+        var whole = typeof(T) != typeof(double) && typeof(T) != typeof(float);
+        var styles = whole ? NumberStyles.AllowLeadingSign : NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        if (!T.TryParse(token, styles, CultureInfo.InvariantCulture, out var value))
         {
-            r.AddError($"{name} needs a number, not '{token}'.");
+            // Digits that do not fit are a number all the same: say what the range is rather than "not a number".
+            r.AddError(whole && IsDigits(token)
+                ? string.Create(CultureInfo.InvariantCulture, $"{name} {token} is out of range: use {range ?? $"{T.MinValue} to {T.MaxValue}"}.")
+                : $"{name} needs {(whole ? "a whole number" : "a number")}, not '{token}'.");
             return default;
         }
 
@@ -159,8 +166,17 @@ internal static class CommandLine
         return value;
     }
 
+    private static bool IsDigits(string token)
+    {
+        var digits = token.StartsWith('-') || token.StartsWith('+') ? token.AsSpan(1) : token.AsSpan();
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
+    }
+
     private static Func<ArgumentResult, int> SceneNumber(int sceneCount) =>
-        r => Number<int>(r, v => v >= 0 && v < sceneCount ? null : string.Create(CultureInfo.InvariantCulture, $"{v} is not a scene: use 0 to {sceneCount - 1}."));
+        r => Number<int>(
+            r,
+            v => v >= 0 && v < sceneCount ? null : string.Create(CultureInfo.InvariantCulture, $"{v} is not a scene: use 0 to {sceneCount - 1}."),
+            string.Create(CultureInfo.InvariantCulture, $"0 to {sceneCount - 1}"));
 
     /// <summary>The option objects of one parse; System.CommandLine symbols are cheap and not meant to be shared.</summary>
     private sealed class Symbols
@@ -169,7 +185,12 @@ internal static class CommandLine
         {
             Scene.CustomParser = SceneNumber(sceneCount);
             SimScene.CustomParser = SceneNumber(sceneCount);
-            Frames.CustomParser = r => Number<int>(r, v => v >= 1 ? null : string.Create(CultureInfo.InvariantCulture, $"must be at least 1, not {v}."));
+            Frames.CustomParser = r => Number<int>(
+                r,
+                v => v >= 1 ? null : string.Create(CultureInfo.InvariantCulture, $"must be at least 1, not {v}."),
+                string.Create(CultureInfo.InvariantCulture, $"1 to {int.MaxValue}"));
+            Seed.CustomParser = r => Number<int>(r, static _ => null);
+            SimSeed.CustomParser = r => Number<int>(r, static _ => null);
             Screenshot.Validators.Add(r =>
             {
                 var path = r.GetValueOrDefault<string?>();
@@ -185,9 +206,9 @@ internal static class CommandLine
                     r.AddError("--data-dir needs a folder.");
                 }
             });
-            Seconds.CustomParser = r => Number<double>(r, v => v > 0 && v <= MaxSimulateSeconds
+            Seconds.CustomParser = r => Number<double>(r, v => v <= MaxSimulateSeconds && SimulateRunner.FrameCount(v, SimulateOptions.DefaultFrameSeconds) >= 1
                 ? null
-                : string.Create(CultureInfo.InvariantCulture, $"must be more than 0 and at most {MaxSimulateSeconds}, not {v}."));
+                : string.Create(CultureInfo.InvariantCulture, $"must cover at least one frame (1/60 s) and at most {MaxSimulateSeconds}, not {v}."));
             TapAt.CustomParser = r =>
             {
                 var taps = new double[r.Tokens.Count];

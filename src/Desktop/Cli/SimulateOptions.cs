@@ -14,7 +14,10 @@ internal sealed record SimulateOptions
     /// <summary>Seconds since the run started at which a finger taps the screen centre, ascending.</summary>
     public IReadOnlyList<double> TapTimes { get; init; } = [];
 
-    public float FrameSeconds { get; init; } = 1f / 60f;
+    /// <summary>The frame length of a run from the command line.</summary>
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public float FrameSeconds { get; init; } = DefaultFrameSeconds;
 
     /// <summary>A bot plays the battle through the touch screen (<see cref="Game.Autoplay.AutoPlayer"/>).</summary>
     public bool Autoplay { get; init; }

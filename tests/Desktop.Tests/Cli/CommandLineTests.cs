@@ -1,3 +1,4 @@
+using System.Globalization;
 using TankArena.Desktop.Cli;
 using TankArena.Game.Scenes;
 
@@ -43,8 +44,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--scene 40", "not a scene")]
     [InlineData("--scene -1", "not a scene")]
-    [InlineData("--scene two", "needs a number")]
-    [InlineData("--frames many", "needs a number")]
+    [InlineData("--scene two", "needs a whole number")]
+    [InlineData("--frames many", "needs a whole number")]
     [InlineData("--size 1280", "WIDTHxHEIGHT")]
     [InlineData("--size 1280x", "WIDTHxHEIGHT")]
     [InlineData("--size -1280x720", "WIDTHxHEIGHT")]
@@ -52,6 +53,14 @@ public class CommandLineTests
     [InlineData("--size 100000x720", "out of range")]
     [InlineData("--size 1280x10", "out of range")]
     [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is out of range: use 1 to 2147483647")]
+    [InlineData("--frames 1.5", "needs a whole number")]
+    [InlineData("--frames 1,000", "needs a whole number, not '1,000'")]
+    [InlineData("--seed abc", "--seed needs a whole number, not 'abc'")]
+    [InlineData("--seed 1e3", "needs a whole number")]
+    [InlineData("--seed -99999999999", "out of range")]
+    [InlineData("--scene 1,0", "needs a whole number")]
+    [InlineData("--scene 4294967296", "--scene 4294967296 is out of range: use 0 to 39")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--windowed --fullscreen", "cannot both")]
     [InlineData("--bogus", "--bogus")]
@@ -81,6 +90,29 @@ public class CommandLineTests
         Assert.False(o.Autoplay);
     }
 
+    [Theory]
+    [InlineData("12.5", 12.5)]
+    [InlineData("1e2", 100)]
+    [InlineData("0.001", 0.001)]
+    [InlineData("+3", 3)]
+    public void Simulate_seconds_read_the_same_in_every_culture(string seconds, double expected)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            // A comma is the decimal point here, and a point groups thousands.
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            var result = CommandLine.Parse(["simulate", "--scene", "3", "--seconds", seconds, "--seed", "-4"], Scenes);
+
+            Assert.Equal(CommandKind.Simulate, result.Kind);
+            Assert.Equal((expected, -4), (result.Simulate!.Seconds, result.Simulate.Seed));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void Simulate_autoplay_is_a_switch()
     {
@@ -93,8 +125,16 @@ public class CommandLineTests
     [Theory]
     [InlineData("simulate --seconds 5", "--scene")]
     [InlineData("simulate --scene 3", "--seconds")]
-    [InlineData("simulate --scene 3 --seconds 0", "more than 0")]
+    [InlineData("simulate --scene 3 --seconds 0", "at least one frame")]
+    [InlineData("simulate --scene 3 --seconds 1e-300", "at least one frame")]
+    [InlineData("simulate --scene 3 --seconds -5", "at least one frame")]
+    [InlineData("simulate --scene 3 --seconds NaN", "at least one frame")]
+    [InlineData("simulate --scene 3 --seconds Infinity", "at most")]
     [InlineData("simulate --scene 3 --seconds 1e9", "at most")]
+    [InlineData("simulate --scene 3 --seconds 1,5", "needs a number, not '1,5'")]
+    [InlineData("simulate --scene 3 --seconds 1_5", "needs a number")]
+    [InlineData("simulate --scene 3 --seconds 5 --seed abc", "--seed needs a whole number, not 'abc'")]
+    [InlineData("simulate --scene 3 --seconds 5 --seed 2147483648", "out of range")]
     [InlineData("simulate --scene 99 --seconds 5", "not a scene")]
     [InlineData("simulate --scene 3 --seconds 5 --tap-at 6", "outside the run")]
     [InlineData("simulate --scene 3 --seconds 5 --tap-at -1", "outside the run")]
