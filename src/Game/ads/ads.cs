@@ -8,9 +8,10 @@ namespace TankArena.Game;
 /// (scene start, pause, end of match, extra time); a rotating counter decides which service is tried first, and
 /// the reduced mode (<see cref="bahaya"/>, chosen from the system language) lets only one request in three show
 /// anything. An <c>ads</c> behaviour starts both services when it starts.
-/// <para>The operations take no arguments, so they reach the services through the engine of the last <c>ads</c>
-/// behaviour that started. Before any has started in a run there is no engine to reach: a request then only moves
-/// the counter (as it would against services that are not initialised), and nothing is logged.</para>
+/// <para>The caller hands in its own engine, whose services a request uses; nothing here holds on to an engine, so
+/// two engines can run side by side. Before any <c>ads</c> behaviour has started in a run the services have not
+/// been set up: a request then only moves the counter (as it would against services that are not initialised),
+/// and nothing is logged.</para>
 /// </summary>
 public class ads : Behaviour
 {
@@ -26,8 +27,8 @@ public class ads : Behaviour
     public static bool bahaya;
     public static bool adsenable;
 
-    /// <summary>The engine whose services the class-wide operations use; set when an <c>ads</c> behaviour starts.</summary>
-    internal static Engine? services;
+    /// <summary>Whether an <c>ads</c> behaviour has started in this run, setting up the services the requests use.</summary>
+    internal static bool servicesStarted;
 
     /// <summary>Puts the class-wide values back to their values at application start.</summary>
     internal static void ResetStatics()
@@ -37,13 +38,13 @@ public class ads : Behaviour
         adstoggle = true;
         bahaya = false;
         adsenable = false;
-        services = null;
+        servicesStarted = false;
     }
 
     protected override void Start()
     {
         var engine = Engine;
-        services = engine;
+        servicesStarted = true;
         var service = engine.AdService;
         if (!service.IsInitialized)
         {
@@ -70,19 +71,19 @@ public class ads : Behaviour
     }
 
     /// <summary>The scene-start request (match controller, weapon shop).</summary>
-    public static void ads1() => LoggedRequest();
+    public static void ads1(Engine engine) => LoggedRequest(engine);
 
     /// <summary>The extra-time request, and an <c>ads2</c> behaviour's scene-start request.</summary>
-    public static void ads2() => LoggedRequest();
+    public static void ads2(Engine engine) => LoggedRequest(engine);
 
-    public static void ads3() => LoggedRequest();
+    public static void ads3(Engine engine) => LoggedRequest(engine);
 
     /// <summary>One request: one step of the counter.</summary>
-    public static void adstampil()
+    public static void adstampil(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var c = counterads;
-        var engine = services;
-        if (engine is not null)
+        if (servicesStarted)
         {
             var service = engine.AdService;
             var network = engine.AdNetwork;
@@ -117,18 +118,19 @@ public class ads : Behaviour
     }
 
     /// <summary>The pause and end-of-match request; the reduced mode skips it without moving the counter.</summary>
-    public static void adswinninglose()
+    public static void adswinninglose(Engine engine)
     {
         if (!bahaya)
         {
-            adstampil();
+            adstampil(engine);
         }
     }
 
     /// <summary>Remembers, for the run, that the engine's service has had an interstitial ready.</summary>
-    public static void adsenablecheck()
+    public static void adsenablecheck(Engine engine)
     {
-        if (!adsenable && services is { } engine && engine.AdService.IsInterstitialReady())
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!adsenable && servicesStarted && engine.AdService.IsInterstitialReady())
         {
             adsenable = true;
         }
@@ -139,10 +141,15 @@ public class ads : Behaviour
     {
     }
 
-    private static void LoggedRequest()
+    private static void LoggedRequest(Engine engine)
     {
-        services?.Log.Info(LogLine);
-        adstampil();
+        ArgumentNullException.ThrowIfNull(engine);
+        if (servicesStarted)
+        {
+            engine.Log.Info(LogLine);
+        }
+
+        adstampil(engine);
     }
 
     private static void NetworkFirst(IAdService service, IAdNetwork network)

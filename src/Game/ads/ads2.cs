@@ -27,7 +27,7 @@ public class ads2 : Behaviour
 
         if (withinterads && !ads.bahaya)
         {
-            ads.ads2();
+            ads.ads2(Engine);
         }
     }
 

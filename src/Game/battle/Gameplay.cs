@@ -121,7 +121,7 @@ public class Gameplay : Behaviour
             StartSequence(ShowBannerWhenInitialized());
         }
 
-        ads.ads1();
+        ads.ads1(Engine);
 
         if (!inselectmap)
         {
@@ -245,7 +245,7 @@ public class Gameplay : Behaviour
     {
         if (paused)
         {
-            ads.adswinninglose();
+            ads.adswinninglose(Engine);
             if (pausePanel is null)
             {
                 return;
@@ -286,7 +286,7 @@ public class Gameplay : Behaviour
     {
         if (timer >= 1)
         {
-            ads.adsenablecheck();
+            ads.adsenablecheck(Engine);
             if (ads.adsenable && !ads.bahaya)
             {
                 if (adstimerbtn is null)
@@ -311,7 +311,7 @@ public class Gameplay : Behaviour
         }
     }
 
-    private void adstampil() => ads.ads2();
+    private void adstampil() => ads.ads2(Engine);
 
     private IEnumerator ShowGameOver(bool isWin)
     {
@@ -319,7 +319,7 @@ public class Gameplay : Behaviour
 
         if (!finish)
         {
-            ads.adswinninglose();
+            ads.adswinninglose(Engine);
             finish = true;
         }
 

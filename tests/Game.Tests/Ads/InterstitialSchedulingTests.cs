@@ -20,7 +20,7 @@ public class InterstitialSchedulingTests
         for (var i = 0; i < 6; i++)
         {
             var before = rig.Shows.Count;
-            ads.ads1();
+            ads.ads1(rig.Host.Engine);
             seen.Add(rig.Shows.Count == before ? "-" : rig.Shows[^1]);
             Assert.InRange(ads.counterads, 0, 2);
             Assert.Equal((i + 1) % 3, ads.counterads);
@@ -44,7 +44,7 @@ public class InterstitialSchedulingTests
         rig.Service.Ready = ready;
         ads.counterads = counter;
 
-        ads.adstampil();
+        ads.adstampil(rig.Host.Engine);
 
         Assert.Equal(shown, string.Concat(rig.Shows));
         Assert.Equal((counter + 1) % 3, ads.counterads);
@@ -59,7 +59,7 @@ public class InterstitialSchedulingTests
         rig.Service.Log = rig.Shows;
         rig.Network.Log = rig.Shows;
 
-        ads.adswinninglose();
+        ads.adswinninglose(rig.Host.Engine);
 
         Assert.Equal(counterAfter, ads.counterads);
         Assert.Equal(shows, rig.Shows.Count);
@@ -78,14 +78,22 @@ public class InterstitialSchedulingTests
     [Fact]
     public void Requests_before_any_ads_behaviour_started_only_move_the_counter()
     {
-        GameStatics.ResetAll();
+        var service = new FakeAdService { Ready = true };
+        var network = new FakeAdNetwork { Preloaded = true };
+        using var game = GameHost.At(0, s => s.CreateObject("no ads here"), beforeLoad: g =>
+        {
+            g.Engine.AdService = service;
+            g.Engine.AdNetwork = network;
+        });
+        var lines = game.Log.Count;
 
-        ads.ads1();
-        ads.ads2();
-        ads.adsenablecheck();
+        ads.ads1(game.Engine);
+        ads.ads2(game.Engine);
+        ads.adsenablecheck(game.Engine);
 
         Assert.Equal(2, ads.counterads);
         Assert.False(ads.adsenable);
+        Assert.Equal((0, 0, 0), (service.Shown, network.Shown, game.Log.Count - lines));
     }
 
     [Fact]
@@ -94,10 +102,10 @@ public class InterstitialSchedulingTests
         using var rig = new AdRig();
         var lines = rig.Host.Log.Count;
 
-        ads.ads2();
-        ads.adsenablecheck();
+        ads.ads2(rig.Host.Engine);
+        ads.adsenablecheck(rig.Host.Engine);
         rig.Service.Ready = false;
-        ads.adsenablecheck();
+        ads.adsenablecheck(rig.Host.Engine);
 
         Assert.Equal("ads", rig.Host.Log.Lines[^1].Text);
         Assert.Equal(lines + 1, rig.Host.Log.Count);
