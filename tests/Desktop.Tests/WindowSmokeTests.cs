@@ -53,6 +53,34 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(sumX / purple > image.Width * 0.6, $"the purple tank is at x {sumX / purple}: the picture is mirrored");
     }
 
+    [XvfbFact]
+    public void Leaving_out_unseen_meshes_keeps_the_battle_frame_pixel_for_pixel()
+    {
+        // The arena before the first tap barely moves, so the third frame comes out the same in every run.
+        var culled = Path.Combine(_folder, "culled.png");
+        var full = Path.Combine(_folder, "full.png");
+        string[] Arguments(string shot) => ["--scene", "10", "--seed", "1", "--frames", "3", "--screenshot", shot, "--data-dir", _folder];
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, Arguments(culled), info => info.Environment["TANKARENA_RENDER_STATS"] = "1");
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var (fullCode, _, fullStderr) = DesktopProcess.Run(underXvfb: true, Arguments(full), info => info.Environment["TANKARENA_CULLING"] = "off");
+        Assert.True(fullCode == 0, $"exit code {fullCode}: {fullStderr}");
+
+        var left = System.Text.RegularExpressions.Regex.Match(stderr, @"(\d+) culled");
+        Assert.True(left.Success && int.Parse(left.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"nothing was culled, so nothing was compared: {stderr}");
+        var a = PngImage.Load(culled);
+        var b = PngImage.Load(full);
+        var differing = 0;
+        for (var i = 0; i < a.Rgba.Length; i += 4)
+        {
+            if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2])
+            {
+                differing++;
+            }
+        }
+
+        Assert.Equal(0, differing);
+    }
+
     [Theory]
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
     [InlineData(":12345", null, "cannot open the display ':12345'")]

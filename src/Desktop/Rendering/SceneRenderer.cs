@@ -8,8 +8,8 @@ using Camera = TankArena.Platform.Rendering.Camera;
 namespace TankArena.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene through its main camera: shadow pass, lit meshes, blob shadows when asked, then trails and
-/// particles. Needs a window (call <see cref="Load"/> after it opens). Per frame it walks the scene once into
+/// Draws a scene through its main camera: shadow pass, lit meshes (those in view only, nearest first, ground planes
+/// last: see <see cref="DrawList"/>), blob shadows when asked, then trails and particles. Needs a window (call <see cref="Load"/> after it opens). Per frame it walks the scene once into
 /// reused lists and allocates nothing.
 /// <para>Handedness: the world is left-handed and OpenGL right-handed. The camera's view matrix negates eye z
 /// (see <see cref="Camera.GetViewMatrix"/>), which keeps +x on the right of the screen and turns every
@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _gpu = new();
     private readonly List<MeshRenderer> _meshes = [];
     private readonly List<MeshRenderer> _transparent = [];
+    private readonly DrawList _opaqueDraws = new();
+    private readonly DrawList _transparentDraws = new();
     private readonly List<TrailRenderer> _trails = [];
     private readonly List<ParticleEffect> _effects = [];
     private readonly EffectDrawer _effectDrawer = new();
@@ -63,11 +65,25 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn by the last <see cref="Draw"/>.</summary>
     public int LastMeshCount { get; private set; }
 
+    /// <summary>Meshes the last <see cref="Draw"/> left out because the camera could not see them.</summary>
+    public int LastCulledCount { get; private set; }
+
+    /// <summary>Whether meshes outside the camera's view are skipped (on by default).</summary>
+    public bool Culling
+    {
+        get => _opaqueDraws.Culling;
+        set
+        {
+            _opaqueDraws.Culling = value;
+            _transparentDraws.Culling = value;
+        }
+    }
+
     public GpuMeshCache Meshes => _gpu;
 
     public void Load()
     {
-        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(Shadows == ShadowMode.Map));
         _shaderOk = Raylib.IsShaderValid(_lit) && _lit.Id != Rlgl.GetShaderIdDefault();
         _litMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -124,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new Color(30, 30, 36, 255));
             LastMeshCount = 0;
+            LastCulledCount = 0;
             LastDrawMilliseconds = _watch.Elapsed.TotalMilliseconds;
             return;
         }
@@ -148,14 +165,19 @@ internal sealed class SceneRenderer : IDisposable
             SetLighting(sun, sunDirection, camera, useMap, lightViewProjection);
         }
 
+        var eye = camera.Transform.Position;
+        var viewProjection = view * projection;
+        _opaqueDraws.Build(_meshes, viewProjection, eye, sort: true);
+        _transparentDraws.Build(_transparent, viewProjection, eye, sort: false);
+        LastCulledCount = _opaqueDraws.Culled + _transparentDraws.Culled;
         LastMeshCount = 0;
-        DrawMeshes(_meshes);
+        DrawMeshes(_opaqueDraws);
         if (Shadows == ShadowMode.Blob)
         {
             _effectDrawer.DrawBlobShadows(_meshes, sunDirection);
         }
 
-        DrawMeshes(_transparent);
+        DrawMeshes(_transparentDraws);
         _effectDrawer.Draw(_trails, _effects, camera, sunDirection);
         End3D();
         if (useMap)
@@ -278,11 +300,12 @@ internal sealed class SceneRenderer : IDisposable
         _currentKind = -1;
     }
 
-    private unsafe void DrawMeshes(List<MeshRenderer> list)
+    private unsafe void DrawMeshes(DrawList list)
     {
         for (var i = 0; i < list.Count; i++)
         {
-            var renderer = list[i];
+            ref readonly var item = ref list[i];
+            var renderer = item.Renderer;
             var mesh = _gpu.Get(renderer.Mesh!);
             if (_shaderOk)
             {
@@ -295,7 +318,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(renderer.Color);
-            Raylib.DrawMesh(mesh, _litMaterial, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
+            Raylib.DrawMesh(mesh, _litMaterial, RaylibConvert.ToRaylib(item.World));
             LastMeshCount++;
         }
     }

@@ -47,6 +47,9 @@ internal static class ShaderSources
 
         float sunVisibility(vec3 n, float facing)
         {
+        #ifndef SHADOW_MAP
+            return 1.0;
+        #else
             if (shadowsOn == 0) return 1.0;
             vec4 lc = lightViewProjection * vec4(fragWorld, 1.0);
             vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
@@ -62,6 +65,7 @@ internal static class ShaderSources
                 lit += (p.z - bias > d) ? 0.0 : 1.0;
             }
             return lit * 0.25;
+        #endif
         }
 
         void main()
@@ -97,6 +101,22 @@ internal static class ShaderSources
             finalColor = vec4(mix(color, fogColor, fog), baseColor.a);
         }
         """;
+
+    /// <summary>
+    /// The lit fragment shader with or without the shadow-map lookup. A software GL runs both sides of a branch
+    /// for each block of pixels, so without a map the lookup is left out of the program altogether.
+    /// </summary>
+    public static string LitFragmentFor(bool shadowMap)
+    {
+        if (!shadowMap)
+        {
+            return LitFragment;
+        }
+
+        // The define must follow the version line.
+        var afterVersion = LitFragment.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return string.Concat(LitFragment.AsSpan(0, afterVersion), "#define SHADOW_MAP\n", LitFragment.AsSpan(afterVersion));
+    }
 
     public const string DepthVertex = """
         #version 330

@@ -76,12 +76,21 @@ internal sealed class ShadowMap : IDisposable
 
         // Both faces go in: thin parts (fenders, walls seen edge-on) must still cast.
         Rlgl.DisableBackfaceCulling();
+        var frustum = new ViewFrustum(view * projection);
         for (var i = 0; i < casters.Count; i++)
         {
             var renderer = casters[i];
-            if (renderer.CastShadow && renderer.Material != MaterialKind.Unlit)
+            if (!renderer.CastShadow || renderer.Material == MaterialKind.Unlit)
             {
-                Raylib.DrawMesh(gpu.Get(renderer.Mesh!), depthMaterial, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var world = renderer.Transform.LocalToWorld;
+            ViewFrustum.WorldBox(mesh.BoundsMin, mesh.BoundsMax, world, out var boxCentre, out var boxExtent);
+            if (frustum.Intersects(boxCentre, boxExtent))
+            {
+                Raylib.DrawMesh(gpu.Get(mesh), depthMaterial, RaylibConvert.ToRaylib(world));
             }
         }
 

@@ -68,6 +68,8 @@ internal sealed class GameWindow
             "off" => ShadowMode.Off,
             _ => ShadowMode.Blob,
         };
+        // TANKARENA_CULLING=off draws every mesh, seen or not, to compare pictures or measure what culling saves.
+        renderer.Culling = !string.Equals(Environment.GetEnvironmentVariable("TANKARENA_CULLING")?.Trim(), "off", StringComparison.OrdinalIgnoreCase);
         renderer.Load();
         return renderer;
     }
@@ -135,7 +137,7 @@ internal sealed class GameWindow
 
         if (stats is not null)
         {
-            Console.Error.WriteLine($"{stats.Summary(warmUp: 30)}; shadows {renderer.Shadows}, {renderer.LastMeshCount} meshes");
+            Console.Error.WriteLine($"{stats.Summary(warmUp: 30)}; shadows {renderer.Shadows}, {renderer.LastMeshCount} meshes, {renderer.LastCulledCount} culled");
         }
 
         return screenshotFailed ? 1 : 0;
