@@ -17,8 +17,8 @@ public sealed class WindowSmokeTests : IDisposable
     [XvfbFact]
     public void Demo_scene_runs_120_frames_and_saves_a_busy_unmirrored_screenshot()
     {
-        // A folder that does not exist yet: the game must make it.
         var shot = Path.Combine(_folder, "nested", "shot.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, ["--scene", $"{DemoScene}", "--frames", "120", "--screenshot", shot]);
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");

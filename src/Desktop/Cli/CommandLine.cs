@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using TankArena.Game.Scenes;
+using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop.Cli;
 
@@ -127,6 +128,42 @@ internal static class CommandLine
         return (w, h);
     }
 
+    /// <summary>
+    /// Why a screenshot could not be written to <paramref name="path"/>, found before the run rather than after it:
+    /// the name must end in .png, the folder must already exist (nothing is created for it), and the name must not be
+    /// a folder or another special file. Null when the path will do.
+    /// </summary>
+    public static string? ScreenshotPathProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot needs a file name ending in .png, not '{path}'.";
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot '{path}' is not a usable path: {e.Message}";
+        }
+
+        if (RegularFile.NotRegular(full) is { } kind)
+        {
+            return $"--screenshot {full} is {kind}, not a file name.";
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return $"--screenshot needs an existing folder: {folder} does not exist.";
+        }
+
+        return null;
+    }
+
     private static CommandLineResult Invalid(Symbols o, ParseResult parse, List<string> errors)
     {
         var culprit = parse.CommandResult.Command == o.Simulate ? new[] { o.Simulate.Name, "--help" } : ["--help"];
@@ -193,10 +230,9 @@ internal static class CommandLine
             SimSeed.CustomParser = r => Number<int>(r, static _ => null);
             Screenshot.Validators.Add(r =>
             {
-                var path = r.GetValueOrDefault<string?>();
-                if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                if (ScreenshotPathProblem(r.GetValueOrDefault<string?>()) is { } problem)
                 {
-                    r.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
+                    r.AddError(problem);
                 }
             });
             DataDir.Validators.Add(r =>

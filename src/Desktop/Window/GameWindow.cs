@@ -176,12 +176,8 @@ internal sealed class GameWindow
     {
         try
         {
+            // The command line made sure the folder exists; nothing is created here.
             var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
 
             // Read before the buffers swap, so this is exactly the frame just drawn.
             Rlgl.DrawRenderBatchActive();

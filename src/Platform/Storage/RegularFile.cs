@@ -81,6 +81,42 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// What stands at <paramref name="path"/> when it is something other than a regular file ("a folder", "a named
+    /// pipe", ...); null when nothing is there or a regular file is. Nothing is waited on and nothing is read.
+    /// </summary>
+    public static string? NotRegular(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (Directory.Exists(path))
+        {
+            return "a folder";
+        }
+
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return null;
+        }
+
+        var descriptor = UnixFileCalls.OpenForReading(path, out _);
+        if (descriptor < 0)
+        {
+            // Unreadable (a write-only file, say) is no sign of a special file; writing will tell.
+            return null;
+        }
+
+        try
+        {
+            return UnixFileCalls.TryDescribe(descriptor, out var type, out _, out _) && type != UnixFileCalls.RegularFileType
+                ? UnixFileCalls.DescribeType(type)
+                : null;
+        }
+        finally
+        {
+            UnixFileCalls.Close(descriptor);
+        }
+    }
+
+    /// <summary>
     /// Makes a rename in <paramref name="folder"/> durable, so a power loss right after it cannot bring back the
     /// old file or lose both; null when done (or not needed on this system), else why not.
     /// </summary>

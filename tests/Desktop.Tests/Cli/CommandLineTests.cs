@@ -8,6 +8,8 @@ public class CommandLineTests
 {
     private const int Scenes = 40;
 
+    private static readonly string TempShot = Path.Combine(Path.GetTempPath(), $"shot-{Guid.NewGuid():N}.PNG");
+
     [Fact]
     public void No_arguments_play_the_boot_scene_in_a_1280x720_window()
     {
@@ -27,7 +29,7 @@ public class CommandLineTests
         { ["--size", "1920x1080"], new DesktopOptions { Width = 1920, Height = 1080 } },
         { ["--size", "320X240"], new DesktopOptions { Width = 320, Height = 240 } },
         { ["--seed", "-7", "--frames", "120"], new DesktopOptions { Seed = -7, Frames = 120 } },
-        { ["--data-dir", "/tmp/x y", "--screenshot", "out/shot.PNG"], new DesktopOptions { DataDir = "/tmp/x y", ScreenshotPath = "out/shot.PNG" } },
+        { ["--data-dir", "/tmp/x y", "--screenshot", TempShot], new DesktopOptions { DataDir = "/tmp/x y", ScreenshotPath = TempShot } },
     };
 
     [Theory]
@@ -169,5 +171,48 @@ public class CommandLineTests
         var count = GameScenes.Create().Count;
         Assert.Equal(CommandKind.Play, CommandLine.Parse(["--scene", $"{count - 1}"]).Kind);
         Assert.Equal(CommandKind.Invalid, CommandLine.Parse(["--scene", $"{count}"]).Kind);
+    }
+
+    public static TheoryData<string, string?> ScreenshotPaths => new()
+    {
+        { "shot.png", null },
+        { "SHOT.PNG", null },
+        { "missing/shot.png", "needs an existing folder" },
+        { "missing/deeper/shot.png", "needs an existing folder" },
+        { "file.txt/shot.png", "needs an existing folder" },
+        { "folder.png", "is a folder" },
+        { "shot.jpg", "ending in .png" },
+        { ".png/", "ending in .png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenshotPaths))]
+    public void The_screenshot_path_is_checked_before_the_run_and_nothing_is_made_for_it(string relative, string? problem)
+    {
+        var folder = Directory.CreateTempSubdirectory("tankarena-shot-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "folder.png"));
+            File.WriteAllText(Path.Combine(folder.FullName, "file.txt"), "");
+            var before = Directory.GetFileSystemEntries(folder.FullName, "*", SearchOption.AllDirectories);
+
+            var result = CommandLine.Parse(["--screenshot", Path.Combine(folder.FullName, relative)], Scenes);
+
+            if (problem is null)
+            {
+                Assert.Equal(CommandKind.Play, result.Kind);
+            }
+            else
+            {
+                Assert.Equal((CommandKind.Invalid, 2), (result.Kind, result.ExitCode));
+                Assert.Contains(result.Errors, e => e.Contains(problem, StringComparison.Ordinal));
+            }
+
+            Assert.Equal(before, Directory.GetFileSystemEntries(folder.FullName, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

@@ -10,6 +10,8 @@ public class ProgramProcessTests
     [InlineData("--size 12x9")]
     [InlineData("--no-such-option")]
     [InlineData("simulate --scene 3")]
+    [InlineData("--screenshot /nonexistent/dir/x.png")]
+    [InlineData("simulate --scene 3 --seconds 1e-300")]
     public void Bad_options_print_the_usage_on_stderr_and_exit_with_2(string line)
     {
         var (code, stdout, stderr) = Run(line.Split(' '));
