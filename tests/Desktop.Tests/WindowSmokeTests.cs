@@ -6,6 +6,9 @@ public sealed class WindowSmokeTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"tankarena-window-{Guid.NewGuid():N}");
 
+    // Screenshots go into a folder that exists: the game makes none for them.
+    public WindowSmokeTests() => Directory.CreateDirectory(_folder);
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))
