@@ -191,7 +191,7 @@ public sealed class UiKit
         }
 
         var panel = Panel(parent, name, UiPalette.Shade, clips: true);
-        var height = message is null ? 300f : 400f;
+        var height = message is null ? 260f : 400f;
         var card = Card(panel.SceneObject, "card", UiPlace.Centred(Vector2.Zero, new Vector2(DialogWidth, height)), UiPalette.Paper, DialogCorner).SceneObject;
         var inner = DialogWidth - (Margin * 2f);
         var band = Card(card, "title band", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -Margin), new Vector2(inner, TitleBandHeight)), accent, Corner + 4f);
