@@ -1,17 +1,22 @@
 using Raylib_cs;
+using TankArena.Desktop.Window;
 using TankArena.Platform.Input;
 
 namespace TankArena.Desktop.Input;
 
-/// <summary>Reads keyboard, mouse and the first gamepad from raylib into a <see cref="DeviceSnapshot"/>. Call after the frame's events are polled.</summary>
+/// <summary>
+/// Reads keyboard, mouse and the first gamepad from raylib into a <see cref="DeviceSnapshot"/>. Call after the frame's
+/// events are polled and the <see cref="WindowEvents"/> collected them.
+/// </summary>
 internal static class RaylibDeviceReader
 {
     private const int Gamepad = 0;
 
     private static readonly (KeyboardKey Raylib, KeyCode Game)[] Keys = BuildKeys();
 
-    public static void Read(ref DeviceSnapshot s)
+    public static void Read(ref DeviceSnapshot s, WindowEvents events)
     {
+        ArgumentNullException.ThrowIfNull(events);
         s.ScreenWidth = Raylib.GetScreenWidth();
         s.ScreenHeight = Raylib.GetScreenHeight();
 
@@ -26,11 +31,12 @@ internal static class RaylibDeviceReader
 
         // A key pressed and let go between two frames is gone from the held state, but raylib still queues the press;
         // count it as held for this one frame so quick taps are not lost.
-        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        var pressed = events.Keys;
+        for (var p = 0; p < pressed.Count; p++)
         {
             for (var i = 0; i < Keys.Length; i++)
             {
-                if ((int)Keys[i].Raylib == pressed)
+                if (Keys[i].Raylib == pressed[p])
                 {
                     s.Keys.Set(Keys[i].Game, true);
                 }
@@ -39,7 +45,7 @@ internal static class RaylibDeviceReader
 
         s.MousePosition = ScreenCoordinates.FromWindow(Raylib.GetMousePosition(), s.ScreenHeight);
         s.MouseDelta = ScreenCoordinates.DeltaFromWindow(Raylib.GetMouseDelta());
-        s.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.MouseLeft = events.MouseLeft;
         s.MouseRight = Raylib.IsMouseButtonDown(MouseButton.Right);
         s.MouseMiddle = Raylib.IsMouseButtonDown(MouseButton.Middle);
         s.Wheel = Raylib.GetMouseWheelMove();

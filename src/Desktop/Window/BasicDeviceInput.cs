@@ -15,8 +15,9 @@ internal sealed class BasicDeviceInput : IDeviceInput
     private bool _touching;
     private Vector2 _lastTouch;
 
-    public void Poll(InputState input, SwallowedKeys swallowed)
+    public void Poll(InputState input, WindowEvents events)
     {
+        var swallowed = events.Swallowed;
         for (var i = 0; i < KeyMap.Length; i++)
         {
             var (device, game) = KeyMap[i];
@@ -26,7 +27,7 @@ internal sealed class BasicDeviceInput : IDeviceInput
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, input.ScreenHeight - mouse.Y);
         input.MousePosition = position;
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var held = events.MouseLeft;
         input.SetMouseButton(0, held);
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -17,7 +17,7 @@ internal sealed class GameWindow
 
     private static readonly Func<KeyboardKey, bool> IsDown = static k => Raylib.IsKeyDown(k);
 
-    private readonly SwallowedKeys _swallowed = new();
+    private readonly WindowEvents _events = new();
     private bool _everFocused;
 
     /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
@@ -49,10 +49,12 @@ internal sealed class GameWindow
 
         try
         {
+            _events.Open();
             return Loop(options, engine);
         }
         finally
         {
+            _events.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -116,11 +118,12 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 TrackFocus(engine);
+                _events.Collect();
                 HandleWindowKeys();
                 frame++;
                 lastFrame = options.Frames is { } limit && frame >= limit;
                 engine.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Poll(engine.Input, _swallowed);
+                input.Poll(engine.Input, _events);
                 var dt = Raylib.GetFrameTime();
                 engine.Step(dt);
                 stats?.Add(dt, renderer.LastDrawMilliseconds);
@@ -157,16 +160,18 @@ internal sealed class GameWindow
 
     private void HandleWindowKeys()
     {
-        _swallowed.ReleaseLifted(IsDown);
+        var swallowed = _events.Swallowed;
+        var keys = _events.Keys;
+        swallowed.ReleaseLifted(IsDown);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        var altEnter = alt && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter));
         if (altEnter)
         {
-            _swallowed.Swallow(KeyboardKey.Enter);
-            _swallowed.Swallow(KeyboardKey.KpEnter);
+            swallowed.Swallow(KeyboardKey.Enter);
+            swallowed.Swallow(KeyboardKey.KpEnter);
         }
 
-        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (altEnter || keys.WasPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }

@@ -6,8 +6,10 @@ namespace TankArena.Desktop.Window;
 internal interface IDeviceInput
 {
     /// <summary>
-    /// Called once per frame after <see cref="InputState.BeginFrame"/> (screen size already set). Keys for which
-    /// <paramref name="swallowed"/> says so must read as up.
+    /// Called once per frame after <see cref="InputState.BeginFrame"/> (screen size already set). Keys the window
+    /// swallowed (<see cref="WindowEvents.Swallowed"/>) must read as up; the left button is
+    /// <see cref="WindowEvents.MouseLeft"/> and pressed keys come from <see cref="WindowEvents.Keys"/>, so quick
+    /// clicks and taps are not lost.
     /// </summary>
-    void Poll(InputState input, SwallowedKeys swallowed);
+    void Poll(InputState input, WindowEvents events);
 }

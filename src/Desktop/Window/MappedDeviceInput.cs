@@ -20,9 +20,10 @@ internal sealed class MappedDeviceInput : IDeviceInput
         _aim = new GroundAim(engine);
     }
 
-    public void Poll(InputState input, SwallowedKeys swallowed)
+    public void Poll(InputState input, WindowEvents events)
     {
-        RaylibDeviceReader.Read(ref _snapshot);
+        RaylibDeviceReader.Read(ref _snapshot, events);
+        var swallowed = events.Swallowed;
         if (swallowed.IsSwallowed(KeyboardKey.Enter) || swallowed.IsSwallowed(KeyboardKey.KpEnter))
         {
             _snapshot.Keys.Set(KeyCode.Return, false);

@@ -89,12 +89,20 @@ public class Gameplay : Behaviour
     private bool _resultSettled;
     private bool _timerShown;
     private int _shownTimer;
+    private bool _endingByTimeOut;
+    private MatchEnd _end;
 
     /// <summary>Enemy tanks not yet destroyed.</summary>
     public int EnemiesLeft => enemiesLeft;
 
     /// <summary>True once the countdown has run out and the time-out has been handled.</summary>
     public bool TimeOver => timeovercalled;
+
+    /// <summary>How the match ended, by the last result that started an end sequence; <see cref="MatchEnd.None"/> while it runs.</summary>
+    public MatchEnd End => _end;
+
+    /// <summary>Told when a result starts its end sequence (a loss may follow a win); the lose panel words its cause from it.</summary>
+    public event Action<MatchEnd>? Ended;
 
     protected override void Awake()
     {
@@ -168,6 +176,7 @@ public class Gameplay : Behaviour
     private void BeginPlaying()
     {
         currentGameState = GameState.Playing;
+        Log.Info(inselectmap ? "match started (map selection)" : "match started");
         if (startText is null)
         {
             return;
@@ -237,6 +246,14 @@ public class Gameplay : Behaviour
             currentGameState = GameState.GameOver;
         }
 
+        _end = isWin ? MatchEnd.Won : _endingByTimeOut ? MatchEnd.TimeRanOut : MatchEnd.TankDestroyed;
+        Log.Info(_end switch
+        {
+            MatchEnd.Won => "match won",
+            MatchEnd.TimeRanOut => "match lost: the time ran out",
+            _ => "match lost: the tank was destroyed",
+        });
+        Ended?.Invoke(_end);
         _gameOver = StartSequence(ShowGameOver(isWin));
     }
 
@@ -257,6 +274,7 @@ public class Gameplay : Behaviour
             Time.TimeScale = 0f;
             PauseMusic();
             currentGameState = GameState.Paused;
+            Log.Info("match paused");
         }
         else
         {
@@ -271,6 +289,7 @@ public class Gameplay : Behaviour
             Time.TimeScale = 1f;
             StartMusic();
             currentGameState = GameState.Playing;
+            Log.Info("match resumed");
         }
     }
 
@@ -307,7 +326,9 @@ public class Gameplay : Behaviour
         if (!timeovercalled)
         {
             timeovercalled = true;
+            _endingByTimeOut = true;
             SetGameOver(false, 0f);
+            _endingByTimeOut = false;
         }
     }
 
