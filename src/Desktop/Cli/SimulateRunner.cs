@@ -71,6 +71,14 @@ internal static class SimulateRunner
                 ["secondsUsed"] = Math.Round(bot.SecondsUsed, 2),
                 ["shotsTapped"] = bot.ShotsTapped,
             };
+            if (bot.Hunter.StartedAt is not null)
+            {
+                withBot["secondsUsed"] = Math.Round(bot.Hunter.SecondsUsed, 2);
+                withBot["trucksDestroyed"] = bot.Hunter.TrucksDestroyed;
+                withBot["cash"] = SavedSettings.Cash(host.Engine.Settings);
+                withBot["stageWon"] = bot.Hunter.StageWon;
+            }
+
             fields = withBot;
         }
 

@@ -58,12 +58,17 @@ public sealed class AutoPlayer
     private double _escapeUntil;
     private Vector3 _escapeDirection;
     private bool _released;
+    private bool _hunting;
 
     public AutoPlayer(HeadlessHost host, int seed = 1)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _random = new Random(seed);
+        Hunter = new TruckHunter(host);
     }
+
+    /// <summary>The part of the bot that plays the truck hunt; it plays while a hunt is loaded.</summary>
+    public TruckHunter Hunter { get; }
 
     /// <summary>Scaled game seconds at the frame the match was seen to start; null before.</summary>
     public double? StartedAt { get; private set; }
@@ -84,6 +89,12 @@ public sealed class AutoPlayer
         if (!ReferenceEquals(scene, _scene))
         {
             Attach(scene);
+        }
+
+        if (_hunting)
+        {
+            Hunter.BeforeFrame();
+            return;
         }
 
         if (_gameplay is null || _tank is null)
@@ -130,6 +141,7 @@ public sealed class AutoPlayer
     private void Attach(Scene scene)
     {
         _scene = scene;
+        _hunting = TruckHunter.IsHunt(scene);
         _gameplay = scene.FindObjectOfType<Gameplay>();
         _tank = scene.FindObjectOfType<TankController>();
         _camera = Camera.FindMain(scene);

@@ -19,7 +19,7 @@ public static class TruckHuntScene
     public const float EyeHeight = 1.1f;
 
     /// <summary>Trucks on the road at once.</summary>
-    public const int TrafficTrucks = 14;
+    public const int TrafficTrucks = 8;
 
     /// <summary>Builds the scene, each shop weapon held as a plain rifle.</summary>
     public static void Build(Scene scene) => Build(scene, null);

@@ -73,6 +73,12 @@ public class PlayerMoveController : Behaviour
     /// <summary>Shots fired since the scene started, for reports.</summary>
     public int ShotsFired { get; private set; }
 
+    /// <summary>The trucks this scene asked for when it started.</summary>
+    public int TrucksAsked { get; private set; }
+
+    /// <summary>Trucks destroyed since the scene started (more than asked once the wait after the win has begun).</summary>
+    public int TrucksDestroyed => TrucksAsked - enemyremaining;
+
     /// <summary>The trucks one stage asks for: 7 per stage plus 20, at most <see cref="MostTrucks"/>.</summary>
     public static int TrucksForStage(int stage)
     {
@@ -102,6 +108,7 @@ public class PlayerMoveController : Behaviour
     protected override void Start()
     {
         enemyremaining = TrucksForStage(stagenumber);
+        TrucksAsked = enemyremaining;
 
         for (var i = 0; i < road.Count; i++)
         {

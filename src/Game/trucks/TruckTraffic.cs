@@ -12,8 +12,11 @@ namespace TankArena.Game;
 /// </summary>
 public sealed class TruckTraffic : Behaviour
 {
-    /// <summary>Where a replacement truck enters: left of what the player sees.</summary>
+    /// <summary>Where the first trucks start their loop, and the jump back lands.</summary>
     public const float EntryX = -80f;
+
+    /// <summary>Where a replacement truck enters: well left of what the player sees, and out of range, so it takes a few seconds to arrive.</summary>
+    public const float ReplacementX = -120f;
 
     private readonly List<SceneObject> _live = [];
 
@@ -51,7 +54,7 @@ public sealed class TruckTraffic : Behaviour
             {
                 _live.RemoveAt(i);
                 Replacements++;
-                Send(Replacements + Trucks, EntryX - Random.Range(0f, 30f));
+                Send(Replacements + Trucks, ReplacementX - Random.Range(0f, 40f));
             }
         }
     }

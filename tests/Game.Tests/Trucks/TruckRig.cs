@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 using TankArena.Platform.Physics;
@@ -22,46 +23,46 @@ internal sealed class TruckRig : IDisposable
 
     public TruckRig(int roads = 1, int weapons = 8, Action<SettingsStore>? settings = null, Action<Scene>? extra = null)
     {
-        GameStatics.ResetAll();
-        var scenes = new SceneList();
-        scenes.Add("menu", s => s.CreateObject("menu"));
-        scenes.Add("hunt", s =>
-        {
-            GameLayers.Define(s.Engine.Layers);
-            var cameraObject = s.CreateObject("Main Camera");
-            var camera = cameraObject.AddComponent<Camera>();
-            var player = s.CreateObject("Player");
-            player.Layer = PhysicsLayers.IgnoreRaycastLayer;
-            var body = player.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
-            body.UseGravity = false;
-            player.AddComponent<CapsuleCollider>();
-            cameraObject.Transform.SetParent(player.Transform, keepWorldPlacement: false);
-            cameraObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            Controller = player.AddComponent<PlayerMoveController>();
-            Controller.fpsCam = camera;
-            Controller.muzzle = new Template("flash", t => t.CreateObject("flash"));
-            Controller.muzzlelocation = cameraObject;
-            for (var i = 0; i < roads; i++)
+        Game = GameHost.At(
+            1,
+            s =>
             {
-                Controller.road.Add(s.CreateObject($"road {i}"));
-            }
+                GameLayers.Define(s.Engine.Layers);
+                var cameraObject = s.CreateObject("Main Camera");
+                var camera = cameraObject.AddComponent<Camera>();
+                var player = s.CreateObject("Player");
+                player.Layer = PhysicsLayers.IgnoreRaycastLayer;
+                var body = player.AddComponent<Rigidbody>();
+                body.IsKinematic = true;
+                body.UseGravity = false;
+                player.AddComponent<CapsuleCollider>();
+                cameraObject.Transform.SetParent(player.Transform, keepWorldPlacement: false);
+                cameraObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+                Controller = player.AddComponent<PlayerMoveController>();
+                Controller.fpsCam = camera;
+                Controller.muzzle = new Template("flash", t => t.CreateObject("flash"));
+                Controller.muzzlelocation = cameraObject;
+                for (var i = 0; i < roads; i++)
+                {
+                    Controller.road.Add(s.CreateObject($"road {i}"));
+                }
 
-            for (var i = 0; i < weapons; i++)
-            {
-                Controller.weaponlist.Add(s.CreateObject($"weapon {i}", cameraObject));
-            }
+                for (var i = 0; i < weapons; i++)
+                {
+                    Controller.weaponlist.Add(s.CreateObject($"weapon {i}", cameraObject));
+                }
 
-            Ui = TruckHuntCanvas.Build(s, Controller);
-            extra?.Invoke(s);
-        });
-        Host = new HeadlessHost(scenes);
-        settings?.Invoke(Host.Engine.Settings);
-        Host.LoadScene(1);
+                Ui = TruckHuntCanvas.Build(s, Controller);
+                extra?.Invoke(s);
+            },
+            before: list => list.Add("menu", s => s.CreateObject("menu")),
+            beforeLoad: g => settings?.Invoke(g.Engine.Settings));
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public PlayerMoveController Controller { get; private set; } = null!;
 
@@ -86,5 +87,5 @@ internal sealed class TruckRig : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
