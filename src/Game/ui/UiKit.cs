@@ -210,11 +210,11 @@ public sealed class UiKit
         var made = new Button[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var spec = buttons[i];
-            ArgumentNullException.ThrowIfNull(spec.OnClick);
+            var wanted = buttons[i];
+            ArgumentNullException.ThrowIfNull(wanted.OnClick);
             var x = (i - ((buttons.Length - 1) / 2f)) * (width + Gap);
-            var button = Button(card, $"{spec.Text.ToLowerInvariant()} button", spec.Text, UiPlace.Centred(new Vector2(x, buttonY), new Vector2(width, DialogButtonHeight)), spec.Colour);
-            button.OnClick.AddListener(spec.OnClick);
+            var button = Button(card, $"{wanted.Text.ToLowerInvariant()} button", wanted.Text, UiPlace.Centred(new Vector2(x, buttonY), new Vector2(width, DialogButtonHeight)), wanted.Colour);
+            button.OnClick.AddListener(wanted.OnClick);
             made[i] = button;
         }
 
