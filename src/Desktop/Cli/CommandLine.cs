@@ -80,6 +80,7 @@ internal static class CommandLine
                     Scene = parse.GetValue(o.SimScene),
                     Seconds = seconds,
                     Seed = parse.GetValue(o.SimSeed),
+                    DataDir = parse.GetValue(o.SimDataDir),
                     TapTimes = sorted,
                     Autoplay = parse.GetValue(o.Autoplay),
                 },
@@ -235,13 +236,16 @@ internal static class CommandLine
                     r.AddError(problem);
                 }
             });
-            DataDir.Validators.Add(r =>
+            foreach (var dataDir in new[] { DataDir, SimDataDir })
             {
-                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+                dataDir.Validators.Add(r =>
                 {
-                    r.AddError("--data-dir needs a folder.");
-                }
-            });
+                    if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+                    {
+                        r.AddError("--data-dir needs a folder.");
+                    }
+                });
+            }
             Seconds.CustomParser = r => Number<double>(r, v => v <= MaxSimulateSeconds && SimulateRunner.FrameCount(v, SimulateOptions.DefaultFrameSeconds) >= 1
                 ? null
                 : string.Create(CultureInfo.InvariantCulture, $"must cover at least one frame (1/60 s) and at most {MaxSimulateSeconds}, not {v}."));
@@ -276,7 +280,7 @@ internal static class CommandLine
 
             Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
             {
-                SimScene, Seconds, SimSeed, TapAt, Autoplay,
+                SimScene, Seconds, SimSeed, TapAt, Autoplay, SimDataDir,
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
@@ -322,6 +326,8 @@ internal static class CommandLine
         public Option<int> SimScene { get; } = new("--scene") { Description = "Scene to run.", Required = true, HelpName = "N" };
 
         public Option<double> Seconds { get; } = new("--seconds") { Description = "Seconds of play to simulate, in frames of 1/60 s.", Required = true, HelpName = "S" };
+
+        public Option<string?> SimDataDir { get; } = new("--data-dir") { Description = "Read and write the settings (and the log) in this folder; without it the run keeps them in memory.", HelpName = "DIR" };
 
         public Option<int?> SimSeed { get; } = new("--seed") { Description = "Seed of the shared random generator (12345 when not given).", HelpName = "N" };
 

@@ -19,6 +19,9 @@ internal sealed record SimulateOptions
 
     public float FrameSeconds { get; init; } = DefaultFrameSeconds;
 
+    /// <summary>Folder of the settings file and the log; null keeps the settings in memory and writes no log file.</summary>
+    public string? DataDir { get; init; }
+
     /// <summary>A bot plays the battle through the touch screen (<see cref="Game.Autoplay.AutoPlayer"/>).</summary>
     public bool Autoplay { get; init; }
 }

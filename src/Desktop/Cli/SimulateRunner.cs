@@ -2,7 +2,9 @@ using System.Numerics;
 using TankArena.Game;
 using TankArena.Game.Autoplay;
 using TankArena.Platform;
+using TankArena.Platform.Ads;
 using TankArena.Platform.Hosting;
+using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop.Cli;
 
@@ -32,7 +34,20 @@ internal static class SimulateRunner
             hostOptions.Seed = seed;
         }
 
+        string? folder = null;
+        if (options.DataDir is { } dataDir)
+        {
+            folder = DataFolder.Resolve(dataDir);
+            hostOptions.LogFile = Path.Combine(folder, Program.LogFileName);
+            hostOptions.SettingsFile = Path.Combine(folder, Program.SettingsFileName);
+        }
+
         using var host = new HeadlessHost(scenes, hostOptions);
+        if (folder is not null)
+        {
+            host.Engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), host.Log);
+        }
+
         host.Engine.LoadScene(options.Scene);
 
         var frames = FrameCount(options.Seconds, options.FrameSeconds);

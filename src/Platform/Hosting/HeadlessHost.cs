@@ -9,11 +9,23 @@ namespace TankArena.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly SettingsStore? _ownSettings;
+
     public HeadlessHost(SceneList scenes, HeadlessHostOptions? options = null)
     {
         Options = options ?? new HeadlessHostOptions();
         Log = new GameLog { EchoToConsole = Options.EchoLog };
-        var settings = Options.Settings ?? SettingsStore.InMemory();
+        if (Options.LogFile is { } logFile)
+        {
+            Log.OpenFile(logFile);
+        }
+
+        if (Options.Settings is null && Options.SettingsFile is { } settingsFile)
+        {
+            _ownSettings = SettingsStore.Open(settingsFile, Log);
+        }
+
+        var settings = Options.Settings ?? _ownSettings ?? SettingsStore.InMemory();
         Engine = new Engine(scenes, settings, Log, new GameRandom(Options.Seed))
         {
             ThrowOnHookFailure = Options.ThrowOnHookFailure,
@@ -78,6 +90,9 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.CurrentScene.Physics.Dispose();
+
+        // As the window does when it closes: what was written but not yet saved reaches the file.
+        _ownSettings?.SaveIfDirty();
         Log.Dispose();
     }
 }

@@ -15,8 +15,14 @@ public sealed class HeadlessHostOptions
     /// <summary>Seed of the shared random generator; fixed by default so runs repeat.</summary>
     public int? Seed { get; set; } = 12345;
 
-    /// <summary>The saved-settings store; an in-memory one when null.</summary>
+    /// <summary>The saved-settings store; one on <see cref="SettingsFile"/>, else an in-memory one, when null.</summary>
     public SettingsStore? Settings { get; set; }
+
+    /// <summary>A settings file the host opens (on its log) when <see cref="Settings"/> is null, and saves when disposed.</summary>
+    public string? SettingsFile { get; set; }
+
+    /// <summary>A file the host's log appends to, opened before anything else is logged.</summary>
+    public string? LogFile { get; set; }
 
     /// <summary>Let the first exception from a game hook escape (tests) instead of logging it and going on (simulations).</summary>
     public bool ThrowOnHookFailure { get; set; } = true;

@@ -81,7 +81,7 @@ public class CommandLineTests
     [Fact]
     public void Simulate_takes_its_own_options_with_taps_in_order()
     {
-        var result = CommandLine.Parse(["simulate", "--scene", "3", "--seconds", "12.5", "--seed", "9", "--tap-at", "4", "--tap-at", "1.5"], Scenes);
+        var result = CommandLine.Parse(["simulate", "--scene", "3", "--seconds", "12.5", "--seed", "9", "--tap-at", "4", "--tap-at", "1.5", "--data-dir", "/tmp/sim"], Scenes);
 
         Assert.Equal(CommandKind.Simulate, result.Kind);
         var o = result.Simulate!;
@@ -89,7 +89,9 @@ public class CommandLineTests
         Assert.Equal(12.5, o.Seconds);
         Assert.Equal(9, o.Seed);
         Assert.Equal([1.5, 4], o.TapTimes);
+        Assert.Equal("/tmp/sim", o.DataDir);
         Assert.False(o.Autoplay);
+        Assert.Null(CommandLine.Parse(["simulate", "--scene", "3", "--seconds", "1"], Scenes).Simulate!.DataDir);
     }
 
     [Theory]
@@ -141,6 +143,7 @@ public class CommandLineTests
     [InlineData("simulate --scene 3 --seconds 5 --tap-at 6", "outside the run")]
     [InlineData("simulate --scene 3 --seconds 5 --tap-at -1", "outside the run")]
     [InlineData("simulate --scene 3 --seconds 5 --fullscreen", "--fullscreen")]
+    [InlineData("simulate --scene 3 --seconds 5 --data-dir", "--data-dir")]
     [InlineData("simulate --scene 3 --seconds soon", "needs a number")]
     [InlineData("simulate --scene 3 --seconds 5 --tap-at later", "needs a number of seconds")]
     public void Bad_simulate_options_show_the_simulate_usage(string line, string fragment)

@@ -97,6 +97,32 @@ public class SimulateRunnerTests
         Assert.InRange(used, 0.5, 88.0);
     }
 
+    [Fact]
+    public void With_a_data_dir_the_run_reads_and_writes_the_real_settings_file_and_log()
+    {
+        var folder = Directory.CreateTempSubdirectory("tankarena-sim-");
+        try
+        {
+            var scenes = new SceneList();
+            scenes.Add("run counter", s => s.CreateObject("counter").AddComponent<RunCounter>());
+            static IReadOnlyDictionary<string, object?> Runs(Scene s) => new Dictionary<string, object?> { ["runs"] = s.Engine.Settings.GetInt("runs") };
+
+            var inMemory = new SimulateOptions { Scene = 0, Seconds = 0.1 };
+            var onDisk = inMemory with { DataDir = folder.FullName };
+            var first = SimulateRunner.Run(onDisk, scenes, Runs);
+            var second = SimulateRunner.Run(onDisk, scenes, Runs);
+            var apart = SimulateRunner.Run(inMemory, scenes, Runs);
+
+            Assert.Equal((1, 2, 1), (first.SceneFields["runs"], second.SceneFields["runs"], apart.SceneFields["runs"]));
+            Assert.Contains("\"runs\": 2", File.ReadAllText(Path.Combine(folder.FullName, Program.SettingsFileName)), StringComparison.Ordinal);
+            Assert.Contains("'run counter' loaded", File.ReadAllText(Path.Combine(folder.FullName, Program.LogFileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static SceneList Fixture(out TapLog log)
     {
         var taps = new TapLog();
@@ -127,6 +153,12 @@ public class SimulateRunnerTests
                 }
             }
         }
+    }
+
+    /// <summary>Counts runs in the settings without saving: the run's end must save what was written.</summary>
+    private sealed class RunCounter : Behaviour
+    {
+        protected override void Start() => Scene.Engine.Settings.SetInt("runs", Scene.Engine.Settings.GetInt("runs") + 1);
     }
 
     private sealed class Thrower : Behaviour
