@@ -84,6 +84,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(0, differing);
     }
 
+    [XvfbFact]
+    public void Muted_the_game_opens_no_sound_device_and_the_sound_stack_says_nothing()
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run(underXvfb: true, ["--scene", "1", "--frames", "2", "--mute", "--data-dir", _folder]);
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        Assert.DoesNotContain("ALSA", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", stdout + stderr, StringComparison.Ordinal);
+        Assert.Contains("audio: muted; no audio device is opened", File.ReadAllText(Path.Combine(_folder, "tankarena.log")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
     [InlineData(":12345", null, "cannot open the display ':12345'")]

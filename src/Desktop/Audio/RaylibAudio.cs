@@ -62,10 +62,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
-    /// <summary>Opens the audio device; when there is none, logs one line and returns a player that stays silent.</summary>
+    /// <summary>
+    /// Opens the audio device; when there is none, logs one line and returns a player that stays silent. Muted, it
+    /// opens no device at all (nor wakes the system's sound stack and its warnings) and stays silent.
+    /// </summary>
     public static RaylibAudio Open(GameLog log, bool muted)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (muted)
+        {
+            log.Info("audio: muted; no audio device is opened");
+            return new RaylibAudio(log, available: false, muted);
+        }
+
         try
         {
             Raylib.InitAudioDevice();

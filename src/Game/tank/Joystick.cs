@@ -95,7 +95,15 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             return;
         }
 
-        thumb.AnchoredPosition = PlaceThumb(eventData);
+        var p = PlaceThumb(eventData);
+        thumb.AnchoredPosition = p;
+
+        // A finger that pressed at the centre (as the keys' and the pad's fingers do) and then pushed out has left
+        // home: without this the thumb would stay out there after the release, as if still held.
+        if (p.Length() >= ReturnedDistance)
+        {
+            isReturned = false;
+        }
     }
 
     public void OnPointerUp(PointerEvent eventData)

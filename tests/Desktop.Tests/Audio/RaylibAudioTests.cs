@@ -14,7 +14,7 @@ public class RaylibAudioTests
     public void The_player_plays_the_bank_or_stays_silent_without_a_device()
     {
         using var log = new GameLog();
-        using var audio = RaylibAudio.Open(log, muted: true);
+        using var audio = RaylibAudio.Open(log, muted: false);
         audio.Load(SoundBank.Create());
 
         var shot = audio.PlayClip(SoundNames.CannonShot);
@@ -52,5 +52,18 @@ public class RaylibAudioTests
 
         Assert.All(handles, h => Assert.True(h >= 0));
         Assert.Equal(handles.Length, handles.Distinct().Count());
+    }
+
+    [Fact]
+    public void Muted_it_opens_no_device_and_plays_nothing()
+    {
+        using var log = new GameLog();
+        using var audio = RaylibAudio.Open(log, muted: true);
+        audio.Load(SoundBank.Create());
+
+        Assert.False(Raylib_cs.Raylib.IsAudioDeviceReady());
+        Assert.False(audio.IsAvailable);
+        Assert.Equal(-1, audio.PlayClip(SoundNames.CannonShot));
+        Assert.Equal("audio: muted; no audio device is opened", log.Lines.Single(l => l.Text.StartsWith("audio:", StringComparison.Ordinal)).Text);
     }
 }

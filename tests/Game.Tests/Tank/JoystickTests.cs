@@ -141,6 +141,33 @@ public class JoystickTests
         Assert.Equal(last, rig.Thumb.X);
     }
 
+    /// <summary>
+    /// A finger that lands on the centre and pushes out, as the keys' finger does, and one that lands off-centre:
+    /// after the release the thumb is home within 0.05 by the glide's own time, ln(radius / 0.05) / 4 seconds.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(0f, -28f)]
+    [InlineData(20f, 40f)]
+    public void Released_after_a_push_the_thumb_is_home_by_the_glide_time(float landX, float pushX)
+    {
+        using var rig = new JoystickRig();
+        rig.Down(0, landX, 0);
+        rig.Step();
+        rig.Move(0, pushX, 0);
+        rig.Step(30);
+        Assert.Equal(pushX, rig.Thumb.X, 3);
+        rig.Up(0);
+
+        var seconds = MathF.Log(MathF.Abs(pushX) / 0.05f) / 4f;
+        rig.Step((int)(seconds * 0.9f / Frame));
+        Assert.False(rig.Joystick.isReturned);
+        Assert.True(rig.Thumb.Length() > 0.05f, $"home too early: {rig.Thumb}");
+        rig.Step((int)(seconds * 0.2f / Frame));
+        Assert.True(rig.Thumb.Length() < 0.05f, $"still out after {seconds * 1.1f:0.00} s: {rig.Thumb}");
+        Assert.True(rig.Joystick.isReturned);
+    }
+
     [Fact]
     public void Radius_is_in_canvas_units_on_a_larger_screen()
     {
