@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using TankArena.Game.Content.Audio;
+using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
 
 namespace TankArena.Desktop.Audio;
@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<string, ChannelRange> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, nint> _musicData = new(StringComparer.Ordinal);
     private readonly int[] _nextInRange = new int[64];
-    private SoundBank? _bank;
+    private ISoundBank? _bank;
     private Task? _musicWarm;
     private int _serial;
     private float _masterVolume = DefaultMasterVolume;
@@ -97,7 +97,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     /// Loads the bank's effects now. Music is synthesized on a worker thread meanwhile and loaded by the first
     /// <see cref="Update"/> after it is ready, or by the first play of a track, whichever comes first.
     /// </summary>
-    public void Load(SoundBank bank)
+    public void Load(ISoundBank bank)
     {
         ArgumentNullException.ThrowIfNull(bank);
         _bank = bank;
@@ -106,9 +106,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return;
         }
 
-        foreach (var name in SoundNames.Effects)
+        foreach (var name in bank.EffectNames)
         {
-            LoadEffect(bank.Get(name));
+            if (bank.TryGet(name, out var clip))
+            {
+                LoadEffect(clip);
+            }
+            else
+            {
+                _log.Warning($"audio: the bank names an effect '{name}' it does not have");
+            }
         }
 
         _musicWarm = bank.WarmMusicAsync();
@@ -234,10 +241,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return;
         }
 
-        if (_musicWarm is { IsCompleted: true })
+        if (_musicWarm is { IsCompleted: true } && _bank is { } bank)
         {
             _musicWarm = null;
-            foreach (var name in SoundNames.Music)
+            foreach (var name in bank.MusicNames)
             {
                 TryLoadMusic(name);
             }
@@ -336,7 +343,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return true;
         }
 
-        if (_bank is null || !SoundNames.Music.Contains(name) || !_bank.TryGet(name, out var clip))
+        if (_bank is null || !_bank.MusicNames.Contains(name) || !_bank.TryGet(name, out var clip))
         {
             return false;
         }

@@ -8,9 +8,10 @@ namespace TankArena.Desktop.Input;
 /// keyboard, mouse and gamepad:
 /// <list type="bullet">
 /// <item>the left mouse button is the primary pointer and finger <see cref="MouseFingerId"/> at the cursor;</item>
-/// <item>WASD, the arrows or the left stick hold finger <see cref="LeftFingerId"/> on the left joystick, pushed out by
-/// the keys to its radius (diagonals as far as straight pushes) or by the stick as far as it is tilted;</item>
-/// <item>the right stick holds finger <see cref="RightFingerId"/> on the right joystick;</item>
+/// <item>WASD, the arrows or the left stick hold finger <see cref="LeftFingerId"/> on the scene's moving stick, pushed
+/// out by the keys to its radius (diagonals as far as straight pushes) or by the stick as far as it is tilted;</item>
+/// <item>the right stick holds finger <see cref="RightFingerId"/> on the aiming stick, or the looking one when there is
+/// no aiming stick (<see cref="StickLayout.Pointing"/>);</item>
 /// <item>pulling the right trigger taps (finger <see cref="TriggerFingerId"/>) the screen point the host's aim callback
 /// gives for the right stick's direction, or for "straight ahead of the turret" (null) when the stick rests;</item>
 /// <item>Escape or Start is <see cref="KeyCode.Escape"/>; the pad's B button is <see cref="BackKey"/>;</item>
@@ -71,14 +72,13 @@ internal sealed class DeviceMapper
     public Vector2? LastTap { get; private set; }
 
     /// <summary>
-    /// Starts the frame in <paramref name="input"/> and fills it from <paramref name="s"/>. <paramref name="aimPointToScreen"/>
+    /// Fills this frame of <paramref name="input"/> (already begun by the host) from <paramref name="s"/>. <paramref name="aimPointToScreen"/>
     /// maps an aim direction (the right stick, or null for straight ahead of the turret) to the screen point a few units
     /// from the player's tank; it answers null when there is no tank to aim from, and then the trigger taps nothing.
     /// </summary>
-    public void Apply(in DeviceSnapshot s, JoystickLayout layout, float dt, InputState input, Func<Vector2?, Vector2?>? aimPointToScreen)
+    public void Apply(in DeviceSnapshot s, StickLayout layout, float dt, InputState input, Func<Vector2?, Vector2?>? aimPointToScreen)
     {
         ArgumentNullException.ThrowIfNull(input);
-        input.BeginFrame(s.ScreenWidth, s.ScreenHeight);
 
         for (var i = 0; i < AllKeys.Length; i++)
         {
@@ -119,8 +119,8 @@ internal sealed class DeviceMapper
         }
 
         // Any movement key keeps the finger down, even a pair that cancels: the thumb is still on the pad.
-        pointer = Hold(_left, layout.Left, leftPush, AnyMoveKey(s.Keys) || leftStick != Vector2.Zero, input, pointer);
-        pointer = Hold(_right, layout.Right, rightStick, rightStick != Vector2.Zero, input, pointer);
+        pointer = Hold(_left, layout.Move, leftPush, AnyMoveKey(s.Keys) || leftStick != Vector2.Zero, input, pointer);
+        pointer = Hold(_right, layout.Pointing, rightStick, rightStick != Vector2.Zero, input, pointer);
 
         if (_tapToEnd is { } ending)
         {

@@ -1,13 +1,14 @@
 using System.Numerics;
 using TankArena.Platform;
+using TankArena.Platform.Input;
 using TankArena.Platform.Rendering;
 
 namespace TankArena.Desktop.Window;
 
 /// <summary>
-/// Where the gamepad trigger taps: a point on the ground a few units from the player's tank, along the right
-/// stick (stick up is world +z), or straight ahead of the turret when the stick rests; as a screen point of the
-/// main camera.
+/// Where the gamepad trigger taps: a point on the ground a few units from what the scene aims from (its
+/// <see cref="IAimAhead"/>, the player's tank), along the right stick (stick up is world +z), or straight ahead
+/// when the stick rests; as a screen point of the main camera.
 /// </summary>
 internal sealed class GroundAim
 {
@@ -16,9 +17,6 @@ internal sealed class GroundAim
 
     private readonly Engine _engine;
     private readonly Func<Vector2?, Vector2?> _callback;
-    private Scene? _scene;
-    private SceneObject? _player;
-    private Transform? _turret;
 
     public GroundAim(Engine engine)
     {
@@ -31,63 +29,23 @@ internal sealed class GroundAim
 
     private Vector2? ScreenPoint(Vector2? stick)
     {
+        // Asked only on a trigger pull, so a fresh look each time costs little and never aims from a gone tank.
         var scene = _engine.CurrentScene;
-        if (scene != _scene || _player is { IsDestroyed: true })
-        {
-            _scene = scene;
-            _player = scene.FindWithTag("Player");
-            _turret = FindDeep(_player?.Transform, "Turret");
-        }
-
         var camera = Camera.FindMain(scene);
-        if (_player is null || camera is null)
+        if (scene.FindObjectOfType<IAimAhead>() is not { } aimer || camera is null || !aimer.TryGetAim(out var origin, out var ahead))
         {
             return null;
         }
 
-        Vector3 direction;
-        if (stick is { } s)
-        {
-            direction = new Vector3(s.X, 0f, s.Y);
-        }
-        else
-        {
-            var forward = (_turret ?? _player.Transform).Forward;
-            direction = new Vector3(forward.X, 0f, forward.Z);
-        }
-
+        var direction = stick is { } s ? new Vector3(s.X, 0f, s.Y) : new Vector3(ahead.X, 0f, ahead.Z);
         if (direction.LengthSquared() < 1e-6f)
         {
             return null;
         }
 
         var input = _engine.Input;
-        var ground = _player.Transform.Position + (Vector3.Normalize(direction) * Reach);
+        var ground = origin + (Vector3.Normalize(direction) * Reach);
         var screen = camera.WorldToScreenPoint(ground, input.ScreenWidth, input.ScreenHeight);
         return screen.Z > 0f ? new Vector2(screen.X, screen.Y) : null;
-    }
-
-    private static Transform? FindDeep(Transform? root, string name)
-    {
-        if (root is null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.SceneObject.Name == name)
-            {
-                return child;
-            }
-
-            if (FindDeep(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

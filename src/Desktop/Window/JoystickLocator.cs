@@ -1,22 +1,21 @@
 using TankArena.Desktop.Input;
-using TankArena.Game;
 using TankArena.Platform;
 using TankArena.Platform.Ui;
 
 namespace TankArena.Desktop.Window;
 
 /// <summary>
-/// Finds the on-screen joysticks of the loaded scene, so keys and sticks can hold virtual fingers on them. The
-/// left-most active one is the driving stick, a second one the turret stick.
+/// Finds the on-screen sticks of the loaded scene (whatever the game made them of), so keys and gamepad sticks can
+/// hold virtual fingers on them. Each role takes the first active stick that has it.
 /// </summary>
 internal sealed class JoystickLocator
 {
     private const int RescanFrames = 30;
-    private readonly List<Joystick> _found = [];
+    private readonly List<IScreenStick> _found = [];
     private Scene? _scene;
     private int _sinceScan;
 
-    public JoystickLayout Locate(Engine engine)
+    public StickLayout Locate(Engine engine)
     {
         var scene = engine.CurrentScene;
         if (scene != _scene || (_found.Count == 0 && ++_sinceScan >= RescanFrames))
@@ -27,38 +26,35 @@ internal sealed class JoystickLocator
             scene.FindObjectsOfType(_found);
         }
 
-        VirtualJoystick? left = null;
-        VirtualJoystick? right = null;
+        VirtualJoystick? move = null;
+        VirtualJoystick? look = null;
+        VirtualJoystick? aim = null;
         for (var i = 0; i < _found.Count; i++)
         {
             var stick = _found[i];
-            if (!stick.IsActiveAndEnabled || stick.GetComponent<UiElement>() is not { } rect)
+            var radius = stick.ScreenRadius;
+            if (!stick.IsActiveAndEnabled || radius <= 0f)
             {
                 continue;
             }
 
-            var here = new VirtualJoystick(rect.ScreenRect.Center, stick.radius * stick.Transform.LossyScale.X);
-            if (left is null)
+            var here = new VirtualJoystick(stick.ScreenCentre, radius);
+            switch (stick.Role)
             {
-                left = here;
-            }
-            else if (here.Centre.X < left.Value.Centre.X)
-            {
-                right = left;
-                left = here;
-            }
-            else
-            {
-                right = here;
+                case StickRole.Move:
+                    move ??= here;
+                    break;
+                case StickRole.Look:
+                    look ??= here;
+                    break;
+                case StickRole.Aim:
+                    aim ??= here;
+                    break;
+                default:
+                    break;
             }
         }
 
-        // A lone stick on the right half is the turret stick.
-        if (right is null && left is { } only && only.Centre.X > engine.Input.ScreenWidth * 0.5f)
-        {
-            return new JoystickLayout(null, only);
-        }
-
-        return new JoystickLayout(left, right);
+        return new StickLayout(move, look, aim);
     }
 }

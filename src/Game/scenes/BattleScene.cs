@@ -102,7 +102,7 @@ public static class BattleScene
         // Under the in-game panel, so the pause and end panels above cover the sticks too.
         var hud = ui.InGamePanel.SceneObject;
         tank.leftJoystick = Joystick.Create(scene, hud, JoystickInset, new Vector2(JoystickSize, JoystickSize), JoystickRadius, anchor: Vector2.Zero, name: "Left Joystick");
-        tank.rightJoystick = Joystick.Create(scene, hud, new Vector2(-JoystickInset.X, JoystickInset.Y), new Vector2(JoystickSize, JoystickSize), JoystickRadius, anchor: new Vector2(1f, 0f), name: "Right Joystick");
+        tank.rightJoystick = Joystick.Create(scene, hud, new Vector2(-JoystickInset.X, JoystickInset.Y), new Vector2(JoystickSize, JoystickSize), JoystickRadius, anchor: new Vector2(1f, 0f), name: "Right Joystick", role: StickRole.Aim);
 
         scene.CreateObject(ads.ListenerName).AddComponent<vosket>();
     }

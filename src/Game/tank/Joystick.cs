@@ -9,7 +9,7 @@ namespace TankArena.Game;
 /// further than <see cref="radius"/> from the centre; once the finger lifts the thumb glides back. The tank reads
 /// <see cref="isMoving"/> and <see cref="offset"/>.
 /// </summary>
-public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScreenStick
 {
     /// <summary>The tag of a joystick's base element and its thumb; touches on them neither aim nor fire.</summary>
     public const string TagName = "Joystick";
@@ -24,6 +24,8 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public bool isReturned = true;
     public UiElement? _canvas;
     public int pointerID = -1;
+
+    private UiElement? _rect;
 
     /// <summary>The deflection: the thumb's offset over <see cref="radius"/>, never longer than 1. x right, y up.</summary>
     public Vector2 offset
@@ -40,12 +42,22 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         }
     }
 
+    /// <summary>What the stick is for: driving (the default) or pointing the turret.</summary>
+    public StickRole Role { get; set; } = StickRole.Move;
+
+    public Vector2 ScreenCentre => Rect?.ScreenRect.Center ?? Vector2.Zero;
+
+    /// <summary>The thumb's reach, <see cref="radius"/> canvas units, in screen pixels.</summary>
+    public float ScreenRadius => Rect is null ? 0f : radius * Transform.LossyScale.X;
+
+    private UiElement? Rect => _rect ??= GetComponent<UiElement>();
+
     /// <summary>
     /// Builds a joystick under <paramref name="canvas"/>: a round base element of <paramref name="size"/> canvas
     /// units, anchored at <paramref name="anchor"/> of the canvas (its centre when null) and placed at
     /// <paramref name="anchoredPosition"/> from it, with the thumb at its centre. Both carry the tag "Joystick".
     /// </summary>
-    public static Joystick Create(Scene scene, SceneObject canvas, Vector2 anchoredPosition, Vector2 size, float radius, Vector2? anchor = null, string name = "Joystick")
+    public static Joystick Create(Scene scene, SceneObject canvas, Vector2 anchoredPosition, Vector2 size, float radius, Vector2? anchor = null, string name = "Joystick", StickRole role = StickRole.Move)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvas);
@@ -72,6 +84,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         joystick.thumb = thumbImage.Rect;
         joystick._canvas = canvasRect;
         joystick.radius = radius;
+        joystick.Role = role;
         return joystick;
     }
 

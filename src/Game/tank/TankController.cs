@@ -18,7 +18,7 @@ namespace TankArena.Game;
 /// the tank's collider and the tag "Player"; <see cref="cannon"/> sits on the turret object. A missing reference
 /// makes the step that needs it, and the rest of that hook, not happen.</para>
 /// </summary>
-public class TankController : Behaviour, IDamageable
+public class TankController : Behaviour, IDamageable, IAimAhead
 {
     /// <summary>Seconds the explosion effect stays before it is removed.</summary>
     public const float ExplosionSeconds = 2f;
@@ -57,6 +57,14 @@ public class TankController : Behaviour, IDamageable
 
     /// <summary>False once the tank has exploded.</summary>
     public bool IsAlive => isAlive;
+
+    /// <summary>Aims start at the tank and go the way the turret faces (the hull's way without a cannon).</summary>
+    public bool TryGetAim(out Vector3 origin, out Vector3 ahead)
+    {
+        origin = Transform.Position;
+        ahead = (cannon?.Transform ?? Transform).Forward;
+        return !IsDestroyed;
+    }
 
     /// <summary>Takes <paramref name="power"/> lives; at zero or below the match is lost and the tank explodes.</summary>
     public void AddDamage(int power)

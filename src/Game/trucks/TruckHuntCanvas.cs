@@ -65,8 +65,8 @@ public sealed class TruckHuntCanvas
 
         Crosshair(kit, hud);
 
-        ui.LeftPad = Pad(kit, hud, "left pad", UiAnchor.BottomLeft, new Vector2(PadInset.X - (PadSize / 2f), PadInset.Y - (PadSize / 2f)), "MOVE");
-        ui.RightPad = Pad(kit, hud, "right pad", UiAnchor.BottomRight, new Vector2(-(PadInset.X - (PadSize / 2f)), PadInset.Y - (PadSize / 2f)), "LOOK");
+        ui.LeftPad = Pad(kit, hud, "left pad", UiAnchor.BottomLeft, new Vector2(PadInset.X - (PadSize / 2f), PadInset.Y - (PadSize / 2f)), "MOVE", StickRole.Move);
+        ui.RightPad = Pad(kit, hud, "right pad", UiAnchor.BottomRight, new Vector2(-(PadInset.X - (PadSize / 2f)), PadInset.Y - (PadSize / 2f)), "LOOK", StickRole.Look);
 
         ui.LookToggle = kit.Toggle(hud, "look mode", ContinuousLookText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 28f), new Vector2(280f, 60f)), controller.continuousRightController);
         ui.LookToggle.OnValueChanged.AddListener(on => controller.ContinuousRightController = on);
@@ -109,13 +109,14 @@ public sealed class TruckHuntCanvas
         dot.Shape = ImageShape.Circle;
     }
 
-    private static TouchPad Pad(UiKit kit, SceneObject parent, string name, Vector2 anchor, Vector2 position, string caption)
+    private static TouchPad Pad(UiKit kit, SceneObject parent, string name, Vector2 anchor, Vector2 position, string caption, StickRole role)
     {
         var face = kit.Card(parent, name, new UiPlace(anchor, position, new Vector2(PadSize, PadSize)), new UiColor(1f, 1f, 1f, 0.22f), PadSize / 2f);
         face.Shape = ImageShape.Circle;
         face.RaycastTarget = true;
         var pad = face.SceneObject.AddComponent<TouchPad>();
         pad.Range = 100f;
+        pad.Role = role;
         kit.Label(face.SceneObject, "caption", caption, TypeScale.Caption, new UiColor(1f, 1f, 1f, 0.8f), UiPlace.Centred(new Vector2(0f, -PadSize * 0.36f), new Vector2(PadSize, 30f)));
         var thumb = kit.Card(face.SceneObject, "thumb", UiPlace.Centred(Vector2.Zero, new Vector2(96f, 96f)), new UiColor(1f, 1f, 1f, 0.55f), 48f);
         thumb.Shape = ImageShape.Circle;

@@ -9,7 +9,7 @@ namespace TankArena.Platform.Ui;
 /// reads (1, 0), and 100 units or more reads 2.5. x is right, y up. At rest, and from the moment a touch ends,
 /// the vector is (0, 0). Only the first finger on the pad counts until it lifts.
 /// </summary>
-public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScreenStick
 {
     /// <summary>The largest value of each component.</summary>
     public const float MaxValue = 2.5f;
@@ -23,6 +23,14 @@ public sealed class TouchPad : Component, IPointerDownHandler, IDragHandler, IPo
         get => _range;
         set => _range = float.IsFinite(value) ? MathF.Max(1f, value) : 100f;
     }
+
+    /// <summary>What the pad is for; <see cref="StickRole.Move"/> unless the scene says otherwise.</summary>
+    public StickRole Role { get; set; } = StickRole.Move;
+
+    public Vector2 ScreenCentre => GetComponent<UiElement>()?.ScreenRect.Center ?? Vector2.Zero;
+
+    /// <summary>The travel of a full deflection, <see cref="Range"/> canvas units, in screen pixels.</summary>
+    public float ScreenRadius => GetComponent<UiElement>() is null ? 0f : _range * Transform.LossyScale.X;
 
     /// <summary>The pad's current value, each component in −2.5..+2.5.</summary>
     public Vector2 Vector { get; private set; }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using TankArena.Game.Content.Audio;
+using TankArena.Platform.Audio;
 
 namespace TankArena.Desktop.Tests.Audio;
 

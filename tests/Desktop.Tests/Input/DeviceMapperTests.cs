@@ -9,7 +9,7 @@ public class DeviceMapperTests
     private const float Dt = 1f / 60f;
     private static readonly VirtualJoystick LeftPad = new(new Vector2(200, 150), 80);
     private static readonly VirtualJoystick RightPad = new(new Vector2(1080, 150), 60);
-    private static readonly JoystickLayout Both = new(LeftPad, RightPad);
+    private static readonly StickLayout Both = new(LeftPad, Aim: RightPad);
 
     [Theory]
     [InlineData("W", 0, 1)]
@@ -27,8 +27,8 @@ public class DeviceMapperTests
         var (mapper, input) = (new DeviceMapper(), new InputState());
         var s = Snapshot(keys);
 
-        mapper.Apply(s, Both, Dt, input, null);
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
 
         var expected = LeftPad.Centre + (new Vector2(x, y) * LeftPad.Radius);
         if (x == 0 && y == 0)
@@ -52,7 +52,7 @@ public class DeviceMapperTests
         var phases = new List<string>();
         foreach (var keys in frames)
         {
-            mapper.Apply(Snapshot(keys), Both, Dt, input, null);
+            Frame(mapper, Snapshot(keys), Both, Dt, input, null);
             var t = Finger(input, DeviceMapper.LeftFingerId);
             phases.Add(t is { } touch ? $"{touch.Phase}@{touch.Position.X:0},{touch.Position.Y:0}" : "-");
         }
@@ -69,11 +69,11 @@ public class DeviceMapperTests
         var s = Snapshot("D");
         s.MousePosition = new Vector2(640, 400);
 
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
         Assert.True(input.GetMouseButtonDown(0));
         Assert.Equal(LeftPad.Centre, input.MousePosition);
 
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
         Assert.True(input.GetMouseButton(0));
         Assert.Equal(new Vector2(640, 400), input.MousePosition);
     }
@@ -83,7 +83,7 @@ public class DeviceMapperTests
     {
         var (mapper, input) = (new DeviceMapper(), new InputState());
 
-        mapper.Apply(Snapshot("W"), default, Dt, input, null);
+        Frame(mapper, Snapshot("W"), default, Dt, input, null);
 
         Assert.Equal(0, input.TouchCount);
         Assert.False(input.GetMouseButton(0));
@@ -97,15 +97,15 @@ public class DeviceMapperTests
         var s = Snapshot("");
         s.MouseLeft = true;
         s.MousePosition = new Vector2(10, 20);
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
         Assert.Equal(new Touch(0, new Vector2(10, 20), TouchPhase.Began), Finger(input, 0));
 
         s.MousePosition = new Vector2(15, 18);
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
         Assert.Equal(new Touch(0, new Vector2(15, 18), TouchPhase.Moved, new Vector2(5, -2)), Finger(input, 0));
 
         s.MouseLeft = false;
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
         Assert.Equal(TouchPhase.Ended, Finger(input, 0)!.Value.Phase);
         Assert.True(input.GetMouseButtonUp(0));
     }
@@ -122,8 +122,8 @@ public class DeviceMapperTests
         s.GamepadConnected = true;
         s.RightStick = new Vector2(sx, sy);
 
-        mapper.Apply(s, Both, Dt, input, null);
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
 
         var touch = Finger(input, DeviceMapper.RightFingerId);
         if (dx == 0 && dy == 0)
@@ -156,7 +156,7 @@ public class DeviceMapperTests
         {
             s.RightTrigger = trigger[f];
             s.RightStick = stick[f];
-            mapper.Apply(s, new JoystickLayout(LeftPad, null), Dt, input, Aim);
+            Frame(mapper, s, new StickLayout(LeftPad), Dt, input, Aim);
             var t = Finger(input, DeviceMapper.TriggerFingerId);
             seen.Add(t is { } touch ? $"{touch.Phase}@{touch.Position.X:0},{touch.Position.Y:0}" : "-");
             if (t?.Phase == TouchPhase.Began)
@@ -179,7 +179,7 @@ public class DeviceMapperTests
         s.GamepadConnected = true;
         s.Buttons = GamepadButtons.Start | GamepadButtons.B;
 
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
 
         Assert.True(input.GetKeyDown(KeyCode.Escape));
         Assert.True(input.GetKeyDown(DeviceMapper.BackKey));
@@ -195,7 +195,7 @@ public class DeviceMapperTests
         {
             for (var i = 0; i < n; i++)
             {
-                mapper.Apply(Snapshot(keys), Both, 0.1f, input, null);
+                Frame(mapper, Snapshot(keys), Both, 0.1f, input, null);
             }
 
             values.Add(MathF.Round(input.GetAxis(DeviceMapper.Horizontal), 3));
@@ -219,7 +219,7 @@ public class DeviceMapperTests
         s.GamepadConnected = true;
         s.LeftStick = new Vector2(0, -1);
 
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
 
         Assert.Equal(-1f, input.GetAxis(DeviceMapper.Vertical), 3);
         Assert.Equal(0f, input.GetAxis(DeviceMapper.Horizontal), 3);
@@ -232,7 +232,7 @@ public class DeviceMapperTests
         var s = Snapshot("");
         s.MouseDelta = new Vector2(12, -5);
 
-        mapper.Apply(s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
 
         Assert.Equal(1.2f, input.GetAxis(DeviceMapper.MouseX), 4);
         Assert.Equal(-0.5f, input.GetAxis(DeviceMapper.MouseY), 4);
@@ -269,7 +269,7 @@ public class DeviceMapperTests
         s.Buttons = (GamepadButtons)buttons;
         s.LeftStick = new Vector2(stickX, stickY);
 
-        mapper.Apply(s, new JoystickLayout(null, null), Dt, input, null);
+        Frame(mapper, s, default, Dt, input, null);
 
         Assert.True(expected == input.Navigation, $"{why}: {input.Navigation}");
     }
@@ -288,6 +288,13 @@ public class DeviceMapperTests
         var none = NavigationButtons.None;
         var down = NavigationButtons.Down;
         Assert.Equal([none, down, down, down, none, none], held);
+    }
+
+    /// <summary>One frame as the window runs it: the host begins the frame, the mapper fills it.</summary>
+    private static void Frame(DeviceMapper mapper, in DeviceSnapshot s, StickLayout layout, float dt, InputState input, Func<Vector2?, Vector2?>? aim)
+    {
+        input.BeginFrame(s.ScreenWidth, s.ScreenHeight);
+        mapper.Apply(s, layout, dt, input, aim);
     }
 
     private static DeviceSnapshot Snapshot(string keys)

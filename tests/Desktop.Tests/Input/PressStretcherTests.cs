@@ -37,7 +37,8 @@ public class PressStretcherTests
         foreach (var p in presses)
         {
             var s = new DeviceSnapshot { ScreenWidth = 1280, ScreenHeight = 720, MousePosition = at, MouseLeft = stretcher.Step(p, held: false) };
-            mapper.Apply(s, new JoystickLayout(null, null), 1f / 60f, input, null);
+            input.BeginFrame(s.ScreenWidth, s.ScreenHeight);
+            mapper.Apply(s, default, 1f / 60f, input, null);
             downs += input.GetMouseButtonDown(0) ? 1 : 0;
             for (var i = 0; i < input.TouchCount; i++)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using TankArena.Desktop.Window;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
+using TankArena.Platform.Input;
 using TankArena.Platform.Rendering;
 
 namespace TankArena.Desktop.Tests.Window;
@@ -20,10 +21,8 @@ public class GroundAimTests
             cam.Transform.LookAt(Vector3.Zero);
             if (withPlayer)
             {
-                var tank = s.CreateObject("tank");
-                tank.Tag = "Player";
-                var turret = s.CreateObject("Turret", s.CreateObject("Hull", tank));
-                turret.Transform.LocalRotation = Rotation.Euler(0, 90, 0);
+                // A tank at the origin whose turret faces world +x.
+                s.CreateObject("tank").AddComponent<Aimer>().Ahead = Vector3.UnitX;
             }
         });
         var host = new HeadlessHost(scenes);
@@ -69,5 +68,28 @@ public class GroundAimTests
         using var host = Arena(withPlayer: false);
 
         Assert.Null(new GroundAim(host.Engine).Callback(new Vector2(1, 0)));
+    }
+
+    [Fact]
+    public void A_tank_that_has_nothing_to_aim_from_now_gets_no_tap()
+    {
+        using var host = Arena();
+        host.Scene.FindObjectOfType<Aimer>()!.Ready = false;
+
+        Assert.Null(new GroundAim(host.Engine).Callback(null));
+    }
+
+    private sealed class Aimer : Behaviour, IAimAhead
+    {
+        public Vector3 Ahead { get; set; }
+
+        public bool Ready { get; set; } = true;
+
+        public bool TryGetAim(out Vector3 origin, out Vector3 ahead)
+        {
+            origin = Transform.Position;
+            ahead = Ahead;
+            return Ready;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using TankArena.Platform.Audio;
+
 namespace TankArena.Game.Content.Audio;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace TankArena.Game.Content.Audio;
 /// track the first time it is asked for (or ahead of time with <see cref="WarmMusicAsync"/>). The same bytes come
 /// out on every run.
 /// </summary>
-public sealed class SoundBank
+public sealed class SoundBank : ISoundBank
 {
     public const int SampleRate = 22050;
 
@@ -29,6 +31,10 @@ public sealed class SoundBank
         AddMusic(SoundNames.BattleMusic, MusicComposer.Battle);
         AddMusic(SoundNames.MenuMusic, MusicComposer.Menu);
     }
+
+    public IReadOnlyList<string> EffectNames => SoundNames.Effects;
+
+    public IReadOnlyList<string> MusicNames => SoundNames.Music;
 
     /// <summary>Synthesizes the effects now; the music waits until asked for.</summary>
     public static SoundBank Create() => new();

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TankArena.Game.Content.Audio;
+namespace TankArena.Platform.Audio;
 
 /// <summary>Mono 16-bit PCM as the bytes of a RIFF/WAVE file, for loaders that read files from memory.</summary>
 public static class WavWriter

@@ -1,4 +1,4 @@
-namespace TankArena.Game.Content.Audio;
+namespace TankArena.Platform.Audio;
 
 /// <summary>One synthesized clip: mono 16-bit samples, and whether it is meant to loop.</summary>
 public sealed class SoundClip
