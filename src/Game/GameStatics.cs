@@ -13,5 +13,6 @@ public static class GameStatics
         ads.ResetStatics();
         TankController.charno = 0;
         PlayerMoveController.ResetStatics();
+        awaldisplayued.awaldisplayed = false;
     }
 }

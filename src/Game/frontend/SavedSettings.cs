@@ -25,6 +25,7 @@ public static class SavedSettings
     private const string SoundKey = "sound_enabled";
     private const string MusicKey = "music_enabled";
     private const string ControlTypeKey = "control_type";
+    private const string LevelWonPrefix = "levelwon";
 
     // Built once so that reading a weapon's flag never builds a string.
     private static readonly string[] WeaponOwnedKeys = BuildWeaponKeys();
@@ -43,6 +44,16 @@ public static class SavedSettings
 
     /// <summary>The equipped weapon, 0 to 7 (not range-checked: the store is trusted).</summary>
     public static int IndexWeapon(SettingsStore store) => Store(store).GetInt(IndexWeaponKey, 0);
+
+    /// <summary>
+    /// The weapon to show as equipped: the stored "indexweapon" when it is 0 to 7, else weapon 0. A value out of
+    /// range (a damaged or hand-edited file) must not break a screen, and is left in the store untouched.
+    /// </summary>
+    public static int EquippedWeapon(SettingsStore store)
+    {
+        var index = IndexWeapon(store);
+        return (uint)index < WeaponCount ? index : 0;
+    }
 
     /// <summary>Equips a weapon; not saved by itself.</summary>
     public static void SetIndexWeapon(SettingsStore store, int index) => Store(store).SetInt(IndexWeaponKey, index);
@@ -78,6 +89,10 @@ public static class SavedSettings
 
     /// <summary>Stores the control type; not saved by itself.</summary>
     public static void SetControlType(SettingsStore store, int controlType) => Store(store).SetInt(ControlTypeKey, controlType);
+
+    /// <summary>Whether the battle at <paramref name="sceneIndex"/> has been won: "levelwon" + the index holds a value other than 0.</summary>
+    public static bool LevelWon(SettingsStore store, int sceneIndex) =>
+        Store(store).GetInt(LevelWonPrefix + sceneIndex.ToString(CultureInfo.InvariantCulture), 0) != 0;
 
     /// <summary>
     /// The first-run setup of the weapon shop: only when "cash" is missing, writes cash 0, weapon 0 equipped,

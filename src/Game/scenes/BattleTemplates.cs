@@ -46,6 +46,7 @@ public static class BattleTemplates
     {
         var root = Chassis(scene, "Player", GameTags.Player, layer: 0);
         var parts = TankModel.Build(scene, root, Palette.Player, Palette.PlayerAccent);
+        Commanders.AddToHatch(scene, parts.Turret);
         Hull(parts, GameTags.Player, layer: 0);
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, weapon), weapon, BaseBullet.Target.Enemy, parts.Muzzle);

@@ -1,3 +1,4 @@
+using TankArena.Game.Content;
 using TankArena.Platform;
 
 namespace TankArena.Game.Scenes;
@@ -32,20 +33,20 @@ public static class GameScenes
     public static SceneList Create()
     {
         var list = new SceneList();
-        list.Add("boot", BuildBoot);
-        list.Add("main menu", PlaceholderMenu.Build);
-        list.Add("truck hunt", TruckHuntScene.Build);
+        list.Add("boot", BootScene.Build);
+        list.Add("main menu", MainMenuScene.Build);
+        list.Add("truck hunt", static scene => TruckHuntScene.Build(scene, GunModel.Build));
         for (var i = 1; i <= BattleCount; i++)
         {
             var name = $"battle {i}";
             list.Add(name, BattleScene.ForLevel(LevelFileFor(FirstBattle - 1 + i)));
         }
 
-        list.Add("map selection", Placeholder("map selection"));
+        list.Add("map selection", MapSelectionScene.Build);
         list.Add("walker grounds", Placeholder("walker grounds"));
         list.Add("goblin camp", Placeholder("goblin camp"));
         list.Add("showroom", Placeholder("showroom"));
-        list.Add("commander choice", Placeholder("commander choice"));
+        list.Add("commander choice", CommanderChoiceScene.Build);
         list.Add("renderer demo", DemoScene.Build);
         return list;
     }
@@ -65,12 +66,15 @@ public static class GameScenes
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level{Math.Max(1, number):00}.txt");
     }
 
-    /// <summary>The boot scene starts the ad services and hands over to the first battle.</summary>
-    private static void BuildBoot(Scene scene)
+    /// <summary>
+    /// Whether scene <paramref name="index"/> of <paramref name="scenes"/> is a real scene rather than a placeholder
+    /// waiting for its builder: the menu shows buttons to placeholders, but they cannot be pressed.
+    /// </summary>
+    public static bool IsBuilt(SceneList scenes, int index)
     {
-        scene.CreateObject("ads").AddComponent<ads>();
-        scene.CreateObject("boot").AddComponent<SceneJump>().Target = FirstBattle;
+        ArgumentNullException.ThrowIfNull(scenes);
+        return scenes.Contains(index) && scenes[index].Build.Target is not PlaceholderScene;
     }
 
-    private static Action<Scene> Placeholder(string title) => scene => scene.CreateObject(title);
+    private static Action<Scene> Placeholder(string title) => new PlaceholderScene(title).Build;
 }

@@ -53,10 +53,10 @@ public sealed class HeadlessHost : IDisposable
         return Engine.CurrentScene;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames; none once the game has asked to quit.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++)
         {
             Input.Apply(Engine.Input, Options.ScreenWidth, Options.ScreenHeight);
             Engine.Step(Options.FrameSeconds);

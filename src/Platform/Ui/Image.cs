@@ -10,4 +10,7 @@ public sealed class Image : UiGraphic
 
     /// <summary>Optional name of a picture the host may draw instead of the plain shape.</summary>
     public string? Sprite { get; set; }
+
+    /// <summary>Optional model the host draws inside the rectangle, over the shape (a shop item's picture).</summary>
+    public Rendering.ModelPicture? Picture { get; set; }
 }

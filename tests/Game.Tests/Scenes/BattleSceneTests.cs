@@ -4,6 +4,7 @@ using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Hosting;
+using TankArena.Platform.Input;
 using TankArena.Platform.Physics;
 using TankArena.Platform.Rendering;
 
@@ -122,35 +123,70 @@ public class BattleSceneTests
     }
 
     [Fact]
-    public void Boot_starts_the_ad_services_and_goes_to_the_first_battle()
+    public void Boot_shows_the_splash_under_a_second_starts_the_ad_services_and_the_first_menu_visit_goes_to_the_commander_choice()
     {
         using var game = GameHost.Game(GameScenes.Boot);
         var host = game.Host;
-        host.Step();
-        host.Step();
+        Assert.Contains(Labels(game.Scene), l => l.Text == BootScene.Title);
 
-        Assert.Equal(GameScenes.FirstBattle, host.Engine.CurrentSceneIndex);
+        Assert.True(host.RunUntil(() => host.Engine.CurrentSceneIndex != GameScenes.Boot, 1f));
+        Assert.InRange(host.Engine.Time.UnscaledTime, BootScene.SplashSeconds - 0.05f, 1f);
+        Assert.Equal(GameScenes.MainMenu, host.Engine.CurrentSceneIndex);
+        host.Step(2);
+
+        Assert.Equal(GameScenes.CommanderChoice, host.Engine.CurrentSceneIndex);
         Assert.Equal(0, host.Engine.ExceptionCount);
         Assert.Contains(host.Log.Lines, l => l.Text == ads.LogLine);
-        Assert.NotNull(host.Scene.FindObjectOfType<Gameplay>());
     }
 
     [Fact]
-    public void The_stand_in_menu_says_the_menu_comes_later_and_plays_the_first_battle()
+    public void With_the_keys_alone_a_player_chooses_a_commander_opens_the_level_list_and_starts_battle_5()
     {
-        using var game = GameHost.Game(GameScenes.MainMenu);
-        var host = game.Host;
-        var scene = game.Scene;
+        using var game = GameHost.Game(GameScenes.Boot);
+        Assert.True(game.RunUntil(() => game.Engine.CurrentSceneIndex == GameScenes.CommanderChoice, 3f));
+        game.Step();
 
+        // The focus starts on the first commander's button; one to the right is the second commander.
+        Keys(game, KeyCode.RightArrow, KeyCode.Return);
+        Assert.True(game.RunUntil(() => game.Engine.CurrentSceneIndex == GameScenes.MainMenu, 1f));
+        Assert.Equal(1, TankController.charno);
+        game.Step(2);
+
+        // Play has the focus on the main panel; the level list then focuses battle 1, and battle 5 is four to the right.
+        Assert.Equal("play button", game.Engine.EventSystem.Navigation.Focused?.SceneObject.Name);
+        Keys(game, KeyCode.Return);
+        game.Run(1f);
+        Keys(game, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.RightArrow);
+        Assert.Equal("level 7", game.Engine.EventSystem.Navigation.Focused?.SceneObject.Name);
+
+        // Escape backs out, Enter goes in again.
+        Keys(game, KeyCode.Escape);
+        game.Run(1f);
+        Assert.Equal("play button", game.Engine.EventSystem.Navigation.Focused?.SceneObject.Name);
+        Keys(game, KeyCode.Return);
+        game.Run(1f);
+        Keys(game, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab, KeyCode.Return);
+        game.Step(2);
+
+        Assert.Equal(GameScenes.FirstBattle + 4, game.Engine.CurrentSceneIndex);
+        Assert.Equal(64 + (8 * 7), game.Find<Gameplay>().timer);
+        Assert.Equal(0, game.Engine.ExceptionCount);
+    }
+
+    private static void Keys(GameHost game, params KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            game.TapKey(key);
+            game.Step();
+        }
+    }
+
+    private static List<Platform.Ui.TextLabel> Labels(Scene scene)
+    {
         var labels = new List<Platform.Ui.TextLabel>();
         scene.FindObjectsOfType(labels);
-        Assert.Contains(labels, l => l.Text == "The main menu comes later");
-        Assert.Contains(labels, l => l.Text == "Play");
-
-        host.Input.Tap(Tank.TankRig.CentreOf(scene.Find("Play Button")!));
-        host.Step(3);
-
-        Assert.Equal(GameScenes.FirstBattle, host.Engine.CurrentSceneIndex);
+        return labels;
     }
 
     [Fact]
