@@ -17,9 +17,9 @@ public static class Rotation
 
     /// <summary>The rotation for Euler angles in degrees: roll about z, then pitch about x, then yaw about y.</summary>
     public static Quaternion Euler(float pitch, float yaw, float roll)
-        => AxisRadians(Vector3.UnitY, yaw * MathX.Deg2Rad)
-            * AxisRadians(Vector3.UnitX, pitch * MathX.Deg2Rad)
-            * AxisRadians(Vector3.UnitZ, roll * MathX.Deg2Rad);
+        => AxisDegrees(Vector3.UnitY, yaw)
+            * AxisDegrees(Vector3.UnitX, pitch)
+            * AxisDegrees(Vector3.UnitZ, roll);
 
     /// <summary>The rotation for Euler angles in degrees given as (pitch, yaw, roll).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
@@ -34,36 +34,44 @@ public static class Rotation
         q = Quaternion.Normalize(q);
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var horizontal = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
-        var pitch = MathF.Atan2(-forward.Y, horizontal);
 
-        float yaw;
+        // Angles are read in double precision: float's pi is a shade above the real one, so a half turn would read
+        // 180.00002 and a caller taking the shorter way round would turn the wrong way.
+        var pitch = Math.Atan2(-forward.Y, horizontal);
+
+        double yaw;
         if (horizontal > GimbalHorizontal)
         {
-            yaw = MathF.Atan2(forward.X, forward.Z);
+            yaw = Math.Atan2(forward.X, forward.Z);
         }
         else
         {
             // Straight up or down, yaw and roll turn about the same line; let yaw take it, read off the right axis.
             var right = Vector3.Transform(Vector3.UnitX, q);
-            yaw = MathF.Atan2(-right.Z, right.X);
+            yaw = Math.Atan2(-right.Z, right.X);
         }
 
         // Whatever is left after undoing yaw and pitch is a turn about z. Reading roll from that remainder keeps the three
         // angles consistent even where yaw was read from tiny, noisy components near straight up or down.
         var remainder = Quaternion.Conjugate(AxisRadians(Vector3.UnitY, yaw) * AxisRadians(Vector3.UnitX, pitch)) * q;
-        var roll = 2f * MathF.Atan2(remainder.Z, remainder.W);
+        var roll = 2.0 * Math.Atan2(remainder.Z, remainder.W);
 
-        return new Vector3(
-            MathX.Repeat(pitch * MathX.Rad2Deg, 360f),
-            MathX.Repeat(yaw * MathX.Rad2Deg, 360f),
-            MathX.Repeat(roll * MathX.Rad2Deg, 360f));
+        return new Vector3(Degrees(pitch), Degrees(yaw), Degrees(roll));
+    }
+
+    /// <summary>Radians as degrees in [0, 360), rounded to float only at the end.</summary>
+    private static float Degrees(double radians)
+    {
+        var degrees = radians * (180.0 / Math.PI) % 360.0;
+        var wrapped = (float)(degrees < 0.0 ? degrees + 360.0 : degrees);
+        return wrapped >= 360f ? 0f : wrapped;
     }
 
     /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/> (need not be unit), with the same sign rule as <see cref="Euler(float, float, float)"/>; identity for a zero axis.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         var unit = VectorMath.Normalized(axis);
-        return unit == Vector3.Zero ? Quaternion.Identity : AxisRadians(unit, degrees * MathX.Deg2Rad);
+        return unit == Vector3.Zero ? Quaternion.Identity : AxisDegrees(unit, degrees);
     }
 
     /// <summary>The rotation looking along <paramref name="forward"/> with world up kept as up as far as possible (no roll).</summary>
@@ -189,5 +197,13 @@ public static class Rotation
         return Quaternion.Normalize(new Quaternion(Vector3.Cross(f, t), sumSquared * 0.5f));
     }
 
-    private static Quaternion AxisRadians(Vector3 unitAxis, float radians) => Quaternion.CreateFromAxisAngle(unitAxis, radians);
+    /// <summary>A turn about a unit axis, its half-angle sine and cosine taken in double so that quarter and half turns come out exact.</summary>
+    private static Quaternion AxisRadians(Vector3 unitAxis, double radians)
+    {
+        var (sin, cos) = Math.SinCos(radians * 0.5);
+        var s = (float)sin;
+        return new Quaternion(unitAxis.X * s, unitAxis.Y * s, unitAxis.Z * s, (float)cos);
+    }
+
+    private static Quaternion AxisDegrees(Vector3 unitAxis, float degrees) => AxisRadians(unitAxis, degrees * (Math.PI / 180.0));
 }

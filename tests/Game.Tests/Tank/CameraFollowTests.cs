@@ -53,6 +53,7 @@ public class CameraFollowTests
     [InlineData(90f, 0f, 90f)]
     [InlineData(350f, 0f, -10f)]
     [InlineData(100f, 270f, -170f)]
+    [InlineData(180f, 0f, 180f)] // exactly half way round: towards increasing angles
     public void Heading_closes_the_damping_share_of_the_shorter_way_each_frame(float tankHeading, float cameraHeading, float expectedTurn)
     {
         var (host, tank, camera) = Rig(tankHeading, cameraHeading);

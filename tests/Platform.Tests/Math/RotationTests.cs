@@ -58,6 +58,21 @@ public class RotationTests
         MathAssert.Degrees(roll, euler.Z, 0.005f);
     }
 
+    /// <summary>Turns by whole quarter turns read back exactly, so a half turn is 180 and not a hair above it.</summary>
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-180f)]
+    [InlineData(90f)]
+    [InlineData(270f)]
+    [InlineData(540f)]
+    public void Quarter_and_half_turns_read_back_exactly(float yaw)
+    {
+        var expected = ((yaw % 360f) + 360f) % 360f;
+        Assert.Equal(expected, Rotation.ToEuler(Rotation.Euler(0f, yaw, 0f)).Y);
+        Assert.Equal(expected, Rotation.ToEuler(Rotation.AngleAxis(yaw, Vector3.UnitY)).Y);
+        Assert.Equal(expected, Rotation.ToEuler(Rotation.LookRotation(Rotation.Forward(Rotation.Euler(0f, yaw, 0f)))).Y);
+    }
+
     [Fact]
     public void ToEuler_reports_minus_thirty_pitch_as_330_and_ignores_the_quaternion_sign()
     {
