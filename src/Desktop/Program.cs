@@ -2,6 +2,7 @@ using TankArena.Desktop.Audio;
 using TankArena.Desktop.Cli;
 using TankArena.Desktop.Window;
 using TankArena.Game;
+using TankArena.Game.Autoplay;
 using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
 using TankArena.Platform;
@@ -18,7 +19,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var parsed = CommandLine.Parse(args);
+        var parsed = ParseArguments(args);
         switch (parsed.Kind)
         {
             case CommandKind.Info:
@@ -34,13 +35,16 @@ internal static class Program
                 Console.Error.Write(parsed.Text);
                 return parsed.ExitCode;
             case CommandKind.Simulate:
-                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read);
+                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
                 Console.Out.WriteLine(report.ToJson());
                 return 0;
             default:
                 return Play(parsed.Play!);
         }
     }
+
+    /// <summary>Parses the command line against the game's own scene list.</summary>
+    internal static CommandLineResult ParseArguments(string[] args) => CommandLine.Parse(args, GameScenes.Create().Count);
 
     private static int Play(DesktopOptions options)
     {

@@ -3,7 +3,6 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
-using TankArena.Game.Scenes;
 using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop.Cli;
@@ -23,9 +22,6 @@ internal static class CommandLine
 
     /// <summary>A day of game time; anything longer is a typo, and would keep the machine busy for minutes.</summary>
     public const double MaxSimulateSeconds = 86_400;
-
-    /// <summary>Parses against the game's own scene list.</summary>
-    public static CommandLineResult Parse(string[] args) => Parse(args, GameScenes.Create().Count);
 
     /// <summary>Parses <paramref name="args"/>; scene numbers must lie in 0 to <paramref name="sceneCount"/> - 1.</summary>
     public static CommandLineResult Parse(string[] args, int sceneCount)

@@ -1,6 +1,4 @@
 using System.Numerics;
-using TankArena.Game;
-using TankArena.Game.Autoplay;
 using TankArena.Platform;
 using TankArena.Platform.Ads;
 using TankArena.Platform.Hosting;
@@ -18,15 +16,24 @@ internal static class SimulateRunner
     /// <summary>
     /// Runs <paramref name="options"/> on <paramref name="scenes"/>. <paramref name="summarize"/> reads the scene at the
     /// end for its own report fields (a battle's state, timer, enemies left, lives); null or a null answer adds none.
+    /// <paramref name="autoplayer"/> makes the bot for <see cref="SimulateOptions.Autoplay"/> from the host and a seed;
+    /// <paramref name="resetForRun"/> puts the game's class-wide values back before the run.
     /// </summary>
     public static SimulationReport Run(
         SimulateOptions options,
         SceneList scenes,
-        Func<Scene, IReadOnlyDictionary<string, object?>?>? summarize = null)
+        Func<Scene, IReadOnlyDictionary<string, object?>?>? summarize = null,
+        Func<HeadlessHost, int, IHeadlessPlayer>? autoplayer = null,
+        Action? resetForRun = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(scenes);
-        GameStatics.ResetAll();
+        if (options.Autoplay && autoplayer is null)
+        {
+            throw new ArgumentException("autoplay needs a bot", nameof(autoplayer));
+        }
+
+        resetForRun?.Invoke();
 
         var hostOptions = new HeadlessHostOptions { ThrowOnHookFailure = false, FrameSeconds = options.FrameSeconds };
         if (options.Seed is { } seed)
@@ -54,7 +61,7 @@ internal static class SimulateRunner
         var centre = new Vector2(hostOptions.ScreenWidth / 2f, hostOptions.ScreenHeight / 2f);
         var taps = options.TapTimes;
         var nextTap = 0;
-        var bot = options.Autoplay ? new AutoPlayer(host, options.Seed ?? 1) : null;
+        var bot = options.Autoplay ? autoplayer!(host, options.Seed ?? 1) : null;
         for (var frame = 0L; frame < frames && !host.Engine.QuitRequested; frame++)
         {
             // Taps that fall in the same frame can only be one touch: the finger is down for that frame either way.
@@ -78,22 +85,9 @@ internal static class SimulateRunner
         var fields = summarize?.Invoke(host.Scene) ?? new Dictionary<string, object?>();
         if (bot is not null)
         {
-            // What the bot's match came to: the scene's result ("won"/"lost", once the panel is up) and the match
-            // seconds from the starting tap to the end (or to the end of the run).
-            var withBot = new Dictionary<string, object?>(fields)
-            {
-                ["autoplay"] = true,
-                ["secondsUsed"] = Math.Round(bot.SecondsUsed, 2),
-                ["shotsTapped"] = bot.ShotsTapped,
-            };
-            if (bot.Hunter.StartedAt is not null)
-            {
-                withBot["secondsUsed"] = Math.Round(bot.Hunter.SecondsUsed, 2);
-                withBot["trucksDestroyed"] = bot.Hunter.TrucksDestroyed;
-                withBot["cash"] = SavedSettings.Cash(host.Engine.Settings);
-                withBot["stageWon"] = bot.Hunter.StageWon;
-            }
-
+            // What the bot's match came to, beside the scene's own fields.
+            var withBot = new Dictionary<string, object?>(fields) { ["autoplay"] = true };
+            bot.AddReport(withBot);
             fields = withBot;
         }
 

@@ -14,7 +14,7 @@ namespace TankArena.Game.Autoplay;
 /// it at fighting range, steers round walls, and taps on the enemy it sees to aim and fire. Call
 /// <see cref="BeforeFrame"/> before every frame of the host.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IHeadlessPlayer
 {
     /// <summary>Closer than this the bot backs away; farther than <see cref="FarRange"/> it closes in.</summary>
     public const float NearRange = 7f;
@@ -81,6 +81,24 @@ public sealed class AutoPlayer
 
     /// <summary>Taps the bot aimed at enemies.</summary>
     public int ShotsTapped { get; private set; }
+
+    /// <summary>
+    /// The match seconds from the starting tap to the end (or to the end of the run) and the shots tapped; in the
+    /// truck hunt its seconds, the trucks destroyed, the cash and whether the stage was won.
+    /// </summary>
+    public void AddReport(IDictionary<string, object?> fields)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        fields["secondsUsed"] = Math.Round(SecondsUsed, 2);
+        fields["shotsTapped"] = ShotsTapped;
+        if (Hunter.StartedAt is not null)
+        {
+            fields["secondsUsed"] = Math.Round(Hunter.SecondsUsed, 2);
+            fields["trucksDestroyed"] = Hunter.TrucksDestroyed;
+            fields["cash"] = SavedSettings.Cash(_host.Engine.Settings);
+            fields["stageWon"] = Hunter.StageWon;
+        }
+    }
 
     /// <summary>Looks at the scene and sets this frame's touches.</summary>
     public void BeforeFrame()

@@ -172,8 +172,8 @@ public class CommandLineTests
     public void The_game_scene_list_bounds_the_scene_option()
     {
         var count = GameScenes.Create().Count;
-        Assert.Equal(CommandKind.Play, CommandLine.Parse(["--scene", $"{count - 1}"]).Kind);
-        Assert.Equal(CommandKind.Invalid, CommandLine.Parse(["--scene", $"{count}"]).Kind);
+        Assert.Equal(CommandKind.Play, Program.ParseArguments(["--scene", $"{count - 1}"]).Kind);
+        Assert.Equal(CommandKind.Invalid, Program.ParseArguments(["--scene", $"{count}"]).Kind);
     }
 
     public static TheoryData<string, string?> ScreenshotPaths => new()

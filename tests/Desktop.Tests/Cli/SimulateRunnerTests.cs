@@ -1,5 +1,7 @@
 using System.Text.Json;
 using TankArena.Desktop.Cli;
+using TankArena.Game;
+using TankArena.Game.Autoplay;
 using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Input;
@@ -62,7 +64,7 @@ public class SimulateRunnerTests
     {
         var options = new SimulateOptions { Scene = 3, Seconds = 200, TapTimes = [1.0] };
 
-        var report = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read);
+        var report = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read, resetForRun: GameStatics.ResetAll);
 
         using var json = JsonDocument.Parse(report.ToJson());
         var root = json.RootElement;
@@ -84,7 +86,7 @@ public class SimulateRunnerTests
     {
         var options = new SimulateOptions { Scene = 3, Seconds = 300, Seed = 1, Autoplay = true };
 
-        var report = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read);
+        var report = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
 
         using var json = JsonDocument.Parse(report.ToJson());
         var root = json.RootElement;
