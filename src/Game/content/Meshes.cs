@@ -14,6 +14,7 @@ public static class Meshes
     private static readonly Lazy<MeshData> CapsuleMesh = new(() => Shapes.Capsule());
     private static readonly Lazy<MeshData> PlaneMesh = new(() => Shapes.Plane());
     private static readonly Lazy<MeshData> TrackSegmentMesh = new(() => Shapes.TrackSegment());
+    private static readonly Lazy<MeshData> WedgeMesh = new(Shapes.Wedge);
     private static readonly ConcurrentDictionary<(int Columns, int Rows), MeshData> ArenaFloors = new();
 
     public static MeshData Box => BoxMesh.Value;
@@ -31,6 +32,8 @@ public static class Meshes
     public static MeshData Plane => PlaneMesh.Value;
 
     public static MeshData TrackSegment => TrackSegmentMesh.Value;
+
+    public static MeshData Wedge => WedgeMesh.Value;
 
     /// <summary>
     /// A checkered floor of <paramref name="columns"/> × <paramref name="rows"/> tiles for a unit square; one mesh per

@@ -27,6 +27,7 @@ public static class Palette
 
     public static readonly Rgba Track = Rgba.FromHex(0x3A3A40);
     public static readonly Rgba Gun = Rgba.FromHex(0x4A4D55);
+    public static readonly Rgba Headlight = Rgba.FromHex(0xFFF1B8);
 
     public static readonly Rgba FloorLight = Rgba.FromHex(0xE6D6B0);
     public static readonly Rgba FloorDark = Rgba.FromHex(0xD4C096);

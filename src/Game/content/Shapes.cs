@@ -81,6 +81,54 @@ public static class Shapes
         return b.Build("bevelled box");
     }
 
+    /// <summary>
+    /// A wedge in the unit box, like a tank's glacis plate: full height at the back (z = -0.5), sloping down towards the
+    /// front, which keeps a low lip of a fifth of the height.
+    /// </summary>
+    public static MeshData Wedge()
+    {
+        const float lip = -H + 0.2f;
+        var b = new MeshBuilder();
+        var centre = new Vector3(0f, -0.1f, -0.15f);
+        Span<Vector3> quad = stackalloc Vector3[4];
+        Span<Vector3> side = stackalloc Vector3[4];
+
+        quad[0] = new(-H, -H, -H);
+        quad[1] = new(H, -H, -H);
+        quad[2] = new(H, -H, H);
+        quad[3] = new(-H, -H, H);
+        b.AddConvexFace(quad, centre);
+
+        quad[0] = new(-H, -H, -H);
+        quad[1] = new(H, -H, -H);
+        quad[2] = new(H, H, -H);
+        quad[3] = new(-H, H, -H);
+        b.AddConvexFace(quad, centre);
+
+        quad[0] = new(-H, H, -H);
+        quad[1] = new(H, H, -H);
+        quad[2] = new(H, lip, H);
+        quad[3] = new(-H, lip, H);
+        b.AddConvexFace(quad, centre);
+
+        quad[0] = new(-H, -H, H);
+        quad[1] = new(H, -H, H);
+        quad[2] = new(H, lip, H);
+        quad[3] = new(-H, lip, H);
+        b.AddConvexFace(quad, centre);
+
+        for (var x = -1; x <= 1; x += 2)
+        {
+            side[0] = new(x * H, -H, -H);
+            side[1] = new(x * H, H, -H);
+            side[2] = new(x * H, lip, H);
+            side[3] = new(x * H, -H, H);
+            b.AddConvexFace(side, centre);
+        }
+
+        return b.Build("wedge");
+    }
+
     /// <summary>A cylinder of radius 0.5 and height 1 along y, with <paramref name="sides"/> flat sides.</summary>
     public static MeshData Cylinder(int sides = 14)
     {

@@ -6,8 +6,9 @@ namespace TankArena.Game.Content;
 
 /// <summary>
 /// Builds a tank's look from the shared meshes under a parent object: a hull on two tracks, a turret and a
-/// barrel. The moving parts carry no scale; the scaled meshes hang beneath them, so children stay undistorted.
-/// The tank faces +z, sits on y = 0 and is about 2.6 wide, 3.2 long and 1.7 high.
+/// barrel, with a sloped nose and headlights that show which way the hull faces. The moving parts carry no scale;
+/// the scaled meshes hang beneath them, so children stay undistorted. The tank faces +z, sits on y = 0 and is about
+/// 2.6 wide, 3.6 long (the nose runs out to z = 1.97) and 1.7 high.
 /// </summary>
 public static class TankModel
 {
@@ -22,12 +23,17 @@ public static class TankModel
 
         var hull = scene.CreateObject("Hull", parent);
         MeshPart.Create(scene, hull, "HullBody", Meshes.BevelledBox, bodyColour, new Vector3(0, 0.75f, 0), new Vector3(2.0f, 0.6f, 3.0f));
-        MeshPart.Create(scene, hull, "HullNose", Meshes.BevelledBox, bodyColour.Scaled(0.85f), new Vector3(0, 0.6f, 1.45f), new Vector3(1.7f, 0.35f, 0.5f));
+
+        // The front must read at a glance whatever the turret does: a sloped glacis that runs out past the tracks,
+        // two headlights on the front corners and guards over the front of the tracks. The back stays square.
+        MeshPart.Create(scene, hull, "Glacis", Meshes.Wedge, bodyColour.Scaled(1.12f), new Vector3(0, 0.72f, 1.72f), new Vector3(1.8f, 0.56f, 0.5f));
         for (var side = -1; side <= 1; side += 2)
         {
             var x = side * 1.05f;
             MeshPart.Create(scene, hull, side < 0 ? "TrackLeft" : "TrackRight", Meshes.TrackSegment, Palette.Track, new Vector3(x, 0.38f, 0), new Vector3(0.55f, 0.76f, 3.3f));
-            MeshPart.Create(scene, hull, side < 0 ? "FenderLeft" : "FenderRight", Meshes.Box, bodyColour.Scaled(0.8f), new Vector3(x, 0.8f, 0), new Vector3(0.62f, 0.08f, 3.1f));
+            MeshPart.Create(scene, hull, side < 0 ? "FenderLeft" : "FenderRight", Meshes.Box, bodyColour.Scaled(0.8f), new Vector3(x, 0.8f, -0.1f), new Vector3(0.62f, 0.08f, 2.9f));
+            MeshPart.Create(scene, hull, side < 0 ? "TrackGuardLeft" : "TrackGuardRight", Meshes.Wedge, bodyColour.Scaled(0.8f), new Vector3(x, 0.72f, 1.52f), new Vector3(0.62f, 0.24f, 0.36f));
+            MeshPart.Create(scene, hull, side < 0 ? "HeadlightLeft" : "HeadlightRight", Meshes.BevelledBox, Palette.Headlight, new Vector3(side * 0.62f, 1.08f, 1.28f), new Vector3(0.42f, 0.14f, 0.3f), MaterialKind.Emissive);
         }
 
         var turret = scene.CreateObject("Turret", parent);

@@ -15,6 +15,7 @@ public class MeshTests
         { "sphere", true },
         { "capsule", true },
         { "track segment", true },
+        { "wedge", true },
         { "plane", false },
         { "floor", false },
     };
@@ -118,6 +119,7 @@ public class MeshTests
         "sphere" => Meshes.Sphere,
         "capsule" => Meshes.Capsule,
         "track segment" => Meshes.TrackSegment,
+        "wedge" => Meshes.Wedge,
         "plane" => Meshes.Plane,
         _ => Meshes.ArenaFloor(16, 16),
     };
