@@ -15,11 +15,9 @@ public static class GameScenes
     public const int FirstBattle = 3;
     public const int BattleCount = 32;
 
-    /// <summary>The arenas with a level file of their own: level01 to level08, at scene indices 3 to 10.</summary>
-    public const int LevelCount = 8;
+    /// <summary>Every battle has a level file of its own: level01 to level32, at scene indices 3 to 34.</summary>
+    public const int LevelCount = BattleCount;
 
-    /// <summary>The later battles (indices 11 to 34) take turns among the last levels, so none of them is easy again.</summary>
-    public const int RepeatedLevels = 4;
     public const int MapSelection = 35;
     public const int WalkerGrounds = 36;
     public const int GoblinCamp = 37;
@@ -51,20 +49,9 @@ public static class GameScenes
         return list;
     }
 
-    /// <summary>
-    /// The level file a battle at <paramref name="sceneIndex"/> plays: level0N at index 2 + N for the first eight;
-    /// beyond them the last <see cref="RepeatedLevels"/> levels in turn, each battle keeping its own (longer) time.
-    /// </summary>
-    public static string LevelFileFor(int sceneIndex)
-    {
-        var number = sceneIndex - FirstBattle + 1;
-        if (number > LevelCount)
-        {
-            number = LevelCount - RepeatedLevels + 1 + ((number - LevelCount - 1) % RepeatedLevels);
-        }
-
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level{Math.Max(1, number):00}.txt");
-    }
+    /// <summary>The level file a battle at <paramref name="sceneIndex"/> plays: level0N at index 2 + N.</summary>
+    public static string LevelFileFor(int sceneIndex) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level{Math.Clamp(sceneIndex - FirstBattle + 1, 1, LevelCount):00}.txt");
 
     /// <summary>
     /// Whether scene <paramref name="index"/> of <paramref name="scenes"/> is a real scene rather than a placeholder

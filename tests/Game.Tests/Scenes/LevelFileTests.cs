@@ -17,11 +17,13 @@ public class LevelFileTests
             cell: 3
             lives: 4
             weapon: mortarbomb
+            theme: Snow
             enemy 2: HomingMissile, chase, lives 3
             enemy 1: Mine
+            enemy C: BounceBullet, lives 2
             map:
             1..#2
-            .c.b.
+            .cCb.
             ##...
             ..P..
 
@@ -31,8 +33,9 @@ public class LevelFileTests
 
         Assert.Equal(("Crossfire", 5, 4, 3f, 4, BulletType.MortarBomb), (level.Name, level.Width, level.Height, level.CellSize, level.Lives, level.PlayerWeapon));
         Assert.Equal((2, 3), (level.PlayerColumn, level.PlayerRow));
+        Assert.Equal(LevelTheme.Snow, level.Theme);
         Assert.Equal(
-            [new LevelEnemy(1, BulletType.Mine, 1, false, 0, 0), new LevelEnemy(2, BulletType.HomingMissile, 3, true, 4, 0)],
+            [new LevelEnemy(1, BulletType.Mine, 1, false, 0, 0), new LevelEnemy(2, BulletType.HomingMissile, 3, true, 4, 0), new LevelEnemy(12, BulletType.BounceBullet, 2, false, 2, 1)],
             level.Enemies);
         Assert.Equal('b', level.CellAt(3, 1));
 
@@ -44,7 +47,7 @@ public class LevelFileTests
     public void The_defaults_fill_what_the_header_leaves_out()
     {
         Assert.True(LevelFile.TryParse(Header + "map:\n....\n.P..\n....\n....", out var level, out _));
-        Assert.Equal((2f, 3, BulletType.BounceBullet, 0), (level.CellSize, level.Lives, level.PlayerWeapon, level.Enemies.Count));
+        Assert.Equal((2f, 3, BulletType.BounceBullet, 0, LevelTheme.Meadow), (level.CellSize, level.Lives, level.PlayerWeapon, level.Enemies.Count, level.Theme));
     }
 
     public static TheoryData<string, int, int, string> BadLevels => new()
@@ -60,9 +63,13 @@ public class LevelFileTests
         { Header + "name: B\n", 3, 1, "twice" },
         { Header + "lives: 0\n", 3, 8, "1 to 9" },
         { Header + "cell: huge\n", 3, 7, "cell size" },
+        { Header + "theme: lava\n", 3, 8, "no theme" },
+        { Header + "theme: 2\n", 3, 8, "no theme" },
         { Header + "weapon: Laser\n", 3, 9, "no weapon" },
         { Header + "weapon: 1\n", 3, 9, "no weapon" },
         { Header + "enemy 0: Mine\n", 3, 1, "1 to 9" },
+        { Header + "enemy G: Mine\n", 3, 1, "A to F" },
+        { Header + "enemy 10: Mine\n", 3, 1, "A to F" },
         { Header + "enemy 1: Mine, fly\n", 3, 16, "no enemy option" },
         { Header + "enemy 1: Mine, lives 500\n", 3, 16, "no enemy option" },
         { Header + "map: now\n", 3, 6, "line after" },
@@ -75,6 +82,9 @@ public class LevelFileTests
         { Header + "map:\n....\n....\n....\n....\n", 3, 1, "no player start" },
         { Header + "map:\n....\n.P1.\n....\n....\n", 5, 3, "enemy 1 is not in the header" },
         { Header + "enemy 1: Mine\nmap:\n1...\n.P..\n...1\n....\n", 7, 4, "second start" },
+        { Header + "enemy a: Mine\nmap:\nA...\n.P..\n...A\n....\n", 7, 4, "enemy A has a second start" },
+        { Header + "map:\n....\n.PD.\n....\n....\n", 5, 3, "enemy D is not in the header" },
+        { Header + "enemy f: Mine\nmap:\n....\n.P..\n....\n....\n", 3, 1, "enemy F has no start" },
         { Header + "enemy 1: Mine\nenemy 2: Mine\nmap:\n1...\n.P..\n....\n....\n", 4, 1, "enemy 2 has no start" },
     };
 

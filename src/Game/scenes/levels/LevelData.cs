@@ -10,7 +10,7 @@ public sealed class LevelData
 {
     private readonly string[] _rows;
 
-    public LevelData(string name, float cellSize, int lives, BulletType playerWeapon, IReadOnlyList<LevelEnemy> enemies, string[] rows)
+    public LevelData(string name, float cellSize, int lives, BulletType playerWeapon, IReadOnlyList<LevelEnemy> enemies, string[] rows, LevelTheme theme = LevelTheme.Meadow)
     {
         ArgumentNullException.ThrowIfNull(rows);
         Name = name;
@@ -19,6 +19,7 @@ public sealed class LevelData
         PlayerWeapon = playerWeapon;
         Enemies = enemies;
         _rows = rows;
+        Theme = theme;
         Height = rows.Length;
         Width = rows.Length == 0 ? 0 : rows[0].Length;
         for (var row = 0; row < Height; row++)
@@ -49,6 +50,9 @@ public sealed class LevelData
     public BulletType PlayerWeapon { get; }
 
     public IReadOnlyList<LevelEnemy> Enemies { get; }
+
+    /// <summary>The arena's look: floor, walls, props, sky and light.</summary>
+    public LevelTheme Theme { get; }
 
     public int PlayerColumn { get; }
 

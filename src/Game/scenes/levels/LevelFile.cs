@@ -13,15 +13,17 @@ namespace TankArena.Game.Scenes;
 /// <item><c>lives: 3</c> — the player tank's lives and life icons, 1 to 9 (default 3).</item>
 /// <item><c>weapon: BounceBullet</c> — the player's projectile kind: <c>BounceBullet</c>, <c>MortarBomb</c>,
 /// <c>HomingMissile</c> or <c>Mine</c> (default BounceBullet).</item>
-/// <item><c>enemy 1: MortarBomb, chase, lives 2</c> — enemy tank 1 to 9: its weapon, then options separated by
+/// <item><c>theme: desert</c> — the arena's look: <c>meadow</c>, <c>desert</c>, <c>snow</c> or <c>night</c>
+/// (default meadow).</item>
+/// <item><c>enemy 1: MortarBomb, chase, lives 2</c> — enemy tank 1 to 9 or A to F (10 to 15): its weapon, then options separated by
 /// commas: <c>chase</c> (steers straight at the player while it sees it) and <c>lives N</c> (1 to 99, default
 /// 1).</item>
 /// </list>
 /// There is no time key: a battle's length follows from its place in the scene list.</para>
 /// <para>The grid: a line <c>map:</c>, then exactly as many rows as the size says, each exactly as wide. The
 /// first row is the far side of the arena. <c>.</c> open ground, <c>#</c> wall, <c>c</c> crate (breakable),
-/// <c>b</c> explosive barrel, <c>P</c> the player's start (exactly one), <c>1</c>–<c>9</c> the start of that
-/// enemy of the header (each listed enemy exactly once). The builder puts bounding walls round the grid, so a
+/// <c>b</c> explosive barrel, <c>P</c> the player's start (exactly one), <c>1</c>–<c>9</c> and <c>A</c>–<c>F</c> the
+/// start of that enemy of the header (each listed enemy exactly once). The builder puts bounding walls round the grid, so a
 /// map need not draw its edge. Blank lines after the grid are allowed.</para>
 /// <para>Errors name the line and column (from 1) and never throw; a level that fails to read is replaced by
 /// <see cref="Fallback"/> so the game goes on.</para>
@@ -36,6 +38,9 @@ public static class LevelFile
 
     public const int MinSide = 4;
     public const int MaxSide = 64;
+
+    /// <summary>Enemies a level can list: 1 to 9, then A to F.</summary>
+    public const int MaxEnemies = 15;
 
     private const string MapKey = "map";
     private const string EnemyKey = "enemy";
@@ -150,7 +155,7 @@ public static class LevelFile
     {
         level = null;
         var rows = new string[header.Height];
-        var placed = new (int Column, int Row)?[10];
+        var placed = new (int Column, int Row)?[MaxEnemies + 1];
         var playerFound = false;
         for (var row = 0; row < header.Height; row++)
         {
@@ -185,24 +190,24 @@ public static class LevelFile
 
                         playerFound = true;
                         break;
-                    case >= '1' and <= '9':
-                        var number = c - '0';
+                    case (>= '1' and <= '9') or (>= 'A' and <= 'F'):
+                        var number = EnemyNumber(c);
                         if (header.Enemies[number] is null)
                         {
-                            error = new LevelFileError(lineNumber, column + 1, $"enemy {number} is not in the header (add 'enemy {number}: BounceBullet')");
+                            error = new LevelFileError(lineNumber, column + 1, $"enemy {c} is not in the header (add 'enemy {c}: BounceBullet')");
                             return false;
                         }
 
                         if (placed[number] is not null)
                         {
-                            error = new LevelFileError(lineNumber, column + 1, $"enemy {number} has a second start on the map");
+                            error = new LevelFileError(lineNumber, column + 1, $"enemy {c} has a second start on the map");
                             return false;
                         }
 
                         placed[number] = (column, row);
                         break;
                     default:
-                        error = new LevelFileError(lineNumber, column + 1, $"'{c}' is not a map cell (use . # c b P or 1-9)");
+                        error = new LevelFileError(lineNumber, column + 1, $"'{c}' is not a map cell (use . # c b P, 1-9 or A-F)");
                         return false;
                 }
             }
@@ -232,7 +237,7 @@ public static class LevelFile
         }
 
         var enemies = new List<LevelEnemy>();
-        for (var number = 1; number <= 9; number++)
+        for (var number = 1; number <= MaxEnemies; number++)
         {
             if (header.Enemies[number] is not { } spec)
             {
@@ -241,7 +246,7 @@ public static class LevelFile
 
             if (placed[number] is not { } at)
             {
-                error = new LevelFileError(spec.Line, 1, $"enemy {number} has no start on the map");
+                error = new LevelFileError(spec.Line, 1, $"enemy {EnemyCell(number)} has no start on the map");
                 return false;
             }
 
@@ -249,9 +254,14 @@ public static class LevelFile
         }
 
         error = null;
-        level = new LevelData(header.Name!, header.CellSize, header.Lives, header.Weapon, enemies, rows);
+        level = new LevelData(header.Name!, header.CellSize, header.Lives, header.Weapon, enemies, rows, header.Theme);
         return true;
     }
+
+    /// <summary>Enemy 1 to 9 by its digit, 10 to 15 by the letters A to F.</summary>
+    private static int EnemyNumber(char cell) => cell <= '9' ? cell - '0' : cell - 'A' + 10;
+
+    private static char EnemyCell(int number) => (char)(number <= 9 ? '0' + number : 'A' + number - 10);
 
     private static bool TryWeapon(string text, out BulletType weapon)
     {
@@ -282,8 +292,10 @@ public static class LevelFile
 
         public BulletType Weapon { get; private set; } = BulletType.BounceBullet;
 
-        /// <summary>Indexed by enemy number 1..9.</summary>
-        public EnemySpec?[] Enemies { get; } = new EnemySpec?[10];
+        public LevelTheme Theme { get; private set; } = LevelTheme.Meadow;
+
+        /// <summary>Indexed by enemy number 1..15.</summary>
+        public EnemySpec?[] Enemies { get; } = new EnemySpec?[MaxEnemies + 1];
 
         public LevelFileError? Read(string key, string value, int line, int column)
         {
@@ -328,6 +340,14 @@ public static class LevelFile
 
                     Weapon = weapon;
                     return null;
+                case "theme":
+                    if (value.Length == 0 || char.IsDigit(value[0]) || value[0] == '-' || !Enum.TryParse<LevelTheme>(value, ignoreCase: true, out var theme) || !Enum.IsDefined(theme))
+                    {
+                        return new LevelFileError(line, column, $"'{value}' is no theme (meadow, desert, snow, night)");
+                    }
+
+                    Theme = theme;
+                    return null;
                 case "time" or "timer":
                     return new LevelFileError(line, 1, "a battle's time follows from its place in the scene list; a level cannot set it");
                 default:
@@ -336,7 +356,7 @@ public static class LevelFile
                         return ReadEnemy(key[EnemyKey.Length..].Trim(), value, line, column);
                     }
 
-                    return new LevelFileError(line, 1, $"'{key}' is not a header key (name, size, cell, lives, weapon, enemy N)");
+                    return new LevelFileError(line, 1, $"'{key}' is not a header key (name, size, cell, lives, weapon, theme, enemy N)");
             }
         }
 
@@ -355,9 +375,10 @@ public static class LevelFile
 
         private LevelFileError? ReadEnemy(string numberText, string value, int line, int column)
         {
-            if (numberText.Length != 1 || numberText[0] is < '1' or > '9')
+            // The key arrives lower-cased; the map writes the letters in capitals.
+            if (numberText.Length != 1 || numberText[0] is not ((>= '1' and <= '9') or (>= 'a' and <= 'f')))
             {
-                return new LevelFileError(line, 1, $"enemies are numbered 1 to 9, not '{numberText}'");
+                return new LevelFileError(line, 1, $"enemies are numbered 1 to 9 and A to F, not '{numberText}'");
             }
 
             var parts = value.Split(',', StringSplitOptions.TrimEntries);
@@ -388,7 +409,7 @@ public static class LevelFile
                 }
             }
 
-            Enemies[numberText[0] - '0'] = new EnemySpec(line, weapon, lives, chase);
+            Enemies[EnemyNumber(char.ToUpperInvariant(numberText[0]))] = new EnemySpec(line, weapon, lives, chase);
             return null;
         }
     }
