@@ -35,25 +35,32 @@ public static class SavedSettings
     /// <summary>Writes "cash"; the caller decides whether to save (purchases and trucks do, at once).</summary>
     public static void SetCash(SettingsStore store, int value) => Store(store).SetInt(CashKey, value);
 
-    /// <summary>Adds <paramref name="amount"/> to the stored cash (not to a copy) and saves.</summary>
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the stored cash (not to a copy) and saves. The sum stops at the ends of the
+    /// 32-bit range instead of wrapping round: a rich player's cash never turns into a large debt.
+    /// </summary>
     public static void AddCashAndSave(SettingsStore store, int amount)
     {
-        Store(store).SetInt(CashKey, store.GetInt(CashKey, 0) + amount);
+        var sum = (long)Store(store).GetInt(CashKey, 0) + amount;
+        store.SetInt(CashKey, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
         store.Save();
     }
 
-    /// <summary>The equipped weapon, 0 to 7 (not range-checked: the store is trusted).</summary>
+    /// <summary>The equipped weapon as stored, 0 to 7 when the game wrote it; index a list through <see cref="ListIndex"/>.</summary>
     public static int IndexWeapon(SettingsStore store) => Store(store).GetInt(IndexWeaponKey, 0);
 
     /// <summary>
     /// The weapon to show as equipped: the stored "indexweapon" when it is 0 to 7, else weapon 0. A value out of
     /// range (a damaged or hand-edited file) must not break a screen, and is left in the store untouched.
     /// </summary>
-    public static int EquippedWeapon(SettingsStore store)
-    {
-        var index = IndexWeapon(store);
-        return (uint)index < WeaponCount ? index : 0;
-    }
+    public static int EquippedWeapon(SettingsStore store) => ListIndex(IndexWeapon(store), WeaponCount);
+
+    /// <summary>
+    /// The entry of a list of <paramref name="count"/> that a stored value picks: the value itself when it is an index
+    /// of the list, otherwise the first entry (0). Stored values are not range-checked on read, and a hand-edited or
+    /// foreign file may hold anything, so every list indexed by one goes through here; the stored value is left alone.
+    /// </summary>
+    public static int ListIndex(int stored, int count) => (uint)stored < (uint)Math.Max(count, 0) ? stored : 0;
 
     /// <summary>Equips a weapon; not saved by itself.</summary>
     public static void SetIndexWeapon(SettingsStore store, int index) => Store(store).SetInt(IndexWeaponKey, index);

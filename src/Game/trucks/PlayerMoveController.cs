@@ -53,7 +53,8 @@ public class PlayerMoveController : Behaviour
 
     // The labels are rewritten only when their number changes, so a frame builds no string.
     private int _shownRemaining = int.MinValue;
-    private int _shownCash = int.MinValue;
+    // Null until first shown: any int, int.MinValue included, may be the stored cash.
+    private int? _shownCash;
 
     private Action<Vector2>? _onDrag;
     private Action<bool>? _onTouchState;
@@ -131,15 +132,11 @@ public class PlayerMoveController : Behaviour
 
         // A stored weapon outside the list (a hand-edited or foreign settings file) shows the first one; the
         // stored value itself is left alone.
-        var weapon = SavedSettings.IndexWeapon(Settings);
-        if ((uint)weapon >= (uint)weaponlist.Count)
+        var stored = SavedSettings.IndexWeapon(Settings);
+        var weapon = SavedSettings.ListIndex(stored, weaponlist.Count);
+        if (weapon != stored && weaponlist.Count > 0)
         {
-            if (weaponlist.Count > 0)
-            {
-                Log.Warning("truck hunt: stored weapon is not in the list; showing the first one");
-            }
-
-            weapon = 0;
+            Log.Warning("truck hunt: stored weapon is not in the list; showing the first one");
         }
 
         if (weaponlist.Count > 0)
