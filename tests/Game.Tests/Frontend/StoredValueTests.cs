@@ -1,3 +1,4 @@
+using System.Globalization;
 using TankArena.Game.Scenes;
 using TankArena.Game.Tests.Support;
 using TankArena.Platform.Hosting;
@@ -52,6 +53,7 @@ public sealed class StoredValueTests
     public void Every_scene_plays_with_out_of_range_values_and_a_negative_cash_shows_as_it_is(int cash, int other)
     {
         var scenes = GameScenes.Create();
+        var (shopSeen, truckHuntSeen) = (false, false);
         for (var index = 0; index < scenes.Count; index++)
         {
             var store = SettingsStore.InMemory();
@@ -61,20 +63,39 @@ public sealed class StoredValueTests
                 store.SetInt(key, other);
             }
 
-            using var game = GameHost.Game(index, new HeadlessHostOptions { Settings = store, ThrowOnHookFailure = false });
+            // The menu stays the menu: the once-per-run commander choice has been seen.
+            using var game = GameHost.Game(index, new HeadlessHostOptions { Settings = store, ThrowOnHookFailure = false }, _ => awaldisplayued.awaldisplayed = true);
+            game.Step(2);
+
+            // Reading never rewrites: what the file held is still there for the game that wrote it.
+            Assert.Equal(other, store.GetInt("indexweapon"));
+            if (game.Scene.FindObjectOfType<PlayerMoveController>() is { cashtext: { } label })
+            {
+                truckHuntSeen = true;
+                Assert.Equal($"$ {cash}", label.Text);
+            }
+
+            if (game.Scene.FindObjectOfType<mainmenuscript>() is { } shop)
+            {
+                shopSeen = true;
+                Assert.Equal(mainmenuscript.CashPrefix + cash.ToString(CultureInfo.InvariantCulture), shop.cashtext?.Text);
+                for (var weapon = 1; weapon < SavedSettings.WeaponCount; weapon++)
+                {
+                    shop.clickbuy(weapon);
+                }
+
+                // A debt buys nothing and stays the debt it was; riches buy without wrapping round.
+                Assert.True(cash < 0 ? shop.Cash == cash : shop.Cash >= 0, $"cash {cash} became {shop.Cash}");
+            }
+
             game.Tap();
             game.Run(1.5f);
             game.Tap();
             game.Run(0.5f);
 
             Assert.True(game.Engine.ExceptionCount == 0, $"scene {index}: {game.Engine.ExceptionCount} exceptions");
-            if (game.Scene.FindObjectOfType<PlayerMoveController>() is { cashtext: { } label })
-            {
-                Assert.Equal($"$ {cash}", label.Text);
-            }
-
-            // Reading never rewrites: what the file held is still there for the game that wrote it.
-            Assert.Equal(other, store.GetInt("indexweapon"));
         }
+
+        Assert.True(shopSeen && truckHuntSeen, "the shop or the truck hunt was not reached");
     }
 }
