@@ -7,6 +7,7 @@ using TankArena.Platform.Storage;
 namespace TankArena.Game.Tests.Frontend;
 
 /// <summary>A readable settings file may hold any 32-bit value under any key: none of them may crash or corrupt anything.</summary>
+[Collection(ClassWideValues.Name)]
 public sealed class StoredValueTests
 {
     [Theory]
