@@ -12,6 +12,10 @@ namespace TankArena.Desktop.Input;
 /// out by the keys to its radius (diagonals as far as straight pushes) or by the stick as far as it is tilted;</item>
 /// <item>the right stick holds finger <see cref="RightFingerId"/> on the aiming stick, or the looking one when there is
 /// no aiming stick (<see cref="StickLayout.Pointing"/>);</item>
+/// <item>moving the mouse with the right button held drags finger <see cref="MouseLookFingerId"/> across the scene's
+/// looking stick, when it has one, at <see cref="MouseLookGain"/> pixels of drag per pixel of movement at 60 frames a
+/// second (scaled by the frame time, so the view turns as far per pixel at any frame rate); the finger lifts and lands
+/// again in the middle before it runs out of reach, so the view can turn round and round;</item>
 /// <item>pulling the right trigger taps (finger <see cref="TriggerFingerId"/>) the screen point the host's aim callback
 /// gives for the right stick's direction, or for "straight ahead of the turret" (null) when the stick rests;</item>
 /// <item>Escape or Start is <see cref="KeyCode.Escape"/>; the pad's B button is <see cref="BackKey"/>;</item>
@@ -30,6 +34,15 @@ internal sealed class DeviceMapper
     public const int LeftFingerId = 10;
     public const int RightFingerId = 11;
     public const int TriggerFingerId = 12;
+    public const int MouseLookFingerId = 13;
+
+    /// <summary>Drag on the looking stick per pixel of mouse movement, at <see cref="MouseLookFrame"/>.</summary>
+    public const float MouseLookGain = 0.15f;
+
+    public const float MouseLookFrame = 1f / 60f;
+
+    /// <summary>How far out (as a share of the stick's reach) the mouse's finger goes before it lands again in the middle.</summary>
+    public const float MouseLookGrip = 0.8f;
 
     /// <summary>Stick tilt below this reads as rest; above it the range is stretched back to 0..1.</summary>
     public const float StickDeadZone = 0.15f;
@@ -62,6 +75,8 @@ internal sealed class DeviceMapper
     private readonly VirtualFinger _mouse = new(MouseFingerId);
     private readonly VirtualFinger _left = new(LeftFingerId);
     private readonly VirtualFinger _right = new(RightFingerId);
+    private readonly VirtualFinger _mouseLook = new(MouseLookFingerId);
+    private Vector2 _mouseLookOffset;
     private readonly AxisSmoother _horizontal = new();
     private readonly AxisSmoother _vertical = new();
     private bool _triggerHeld;
@@ -121,6 +136,7 @@ internal sealed class DeviceMapper
         // Any movement key keeps the finger down, even a pair that cancels: the thumb is still on the pad.
         pointer = Hold(_left, layout.Move, leftPush, AnyMoveKey(s.Keys) || leftStick != Vector2.Zero, input, pointer);
         pointer = Hold(_right, layout.Pointing, rightStick, rightStick != Vector2.Zero, input, pointer);
+        MouseLook(s, layout.Look, dt, input);
 
         if (_tapToEnd is { } ending)
         {
@@ -158,6 +174,8 @@ internal sealed class DeviceMapper
         _mouse.Reset();
         _left.Reset();
         _right.Reset();
+        _mouseLook.Reset();
+        _mouseLookOffset = Vector2.Zero;
         _horizontal.Reset();
         _vertical.Reset();
         _triggerHeld = false;
@@ -218,6 +236,31 @@ internal sealed class DeviceMapper
 
         var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
         return stick * (scaled / length);
+    }
+
+    private void MouseLook(in DeviceSnapshot s, VirtualJoystick? look, float dt, InputState input)
+    {
+        var held = s.MouseRight && look is not null;
+        if (held && _mouseLook.IsDown && dt > 0f)
+        {
+            _mouseLookOffset += s.MouseDelta * (MouseLookGain * MouseLookFrame / dt);
+            if (_mouseLookOffset.Length() > look!.Value.Radius * MouseLookGrip)
+            {
+                // Out of reach: this frame the finger lifts; the next it lands in the middle and drags on.
+                held = false;
+            }
+        }
+
+        if (!_mouseLook.IsDown)
+        {
+            _mouseLookOffset = Vector2.Zero;
+        }
+
+        var centre = look?.Centre ?? _mouseLook.Position;
+        if (_mouseLook.Update(held, centre + _mouseLookOffset, centre) is { } touch)
+        {
+            input.AddTouch(touch);
+        }
     }
 
     private static Vector2 Hold(VirtualFinger finger, VirtualJoystick? joystick, Vector2 push, bool held, InputState input, Vector2 pointer)

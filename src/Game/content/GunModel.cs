@@ -38,6 +38,32 @@ public static class GunModel
     /// <summary>The shop's picture of gun <paramref name="index"/>, seen from its left and a little above.</summary>
     public static ModelPicture Picture(int index) => AllPictures.Value[Clamp(index)];
 
+    /// <summary>
+    /// The gun's muzzle: the front end along +z of its farthest part, at that part's height, in the gun's space
+    /// (every shared mesh fits the unit cube, so the part's corners bound it).
+    /// </summary>
+    public static Vector3 Muzzle(int index)
+    {
+        var parts = AllParts.Value[Clamp(index)];
+        var best = Vector3.Zero;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var turn = Rotation.Euler(p.Euler);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f) * p.Scale;
+                var z = p.Position.Z + Vector3.Transform(local, turn).Z;
+                if (z > best.Z)
+                {
+                    best = new Vector3(p.Position.X, p.Position.Y, z);
+                }
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>Builds gun <paramref name="index"/> under <paramref name="parent"/> (object "Gun N"); returns its root.</summary>
     public static SceneObject Build(Scene scene, SceneObject? parent, int index)
     {

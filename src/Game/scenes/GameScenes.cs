@@ -33,7 +33,7 @@ public static class GameScenes
         var list = new SceneList();
         list.Add("boot", BootScene.Build);
         list.Add("main menu", MainMenuScene.Build);
-        list.Add("truck hunt", static scene => TruckHuntScene.Build(scene, GunModel.Build));
+        list.Add("truck hunt", TruckHuntScene.Build);
         for (var i = 1; i <= BattleCount; i++)
         {
             var name = $"battle {i}";

@@ -21,11 +21,7 @@ public static class TruckHuntScene
     /// <summary>Trucks on the road at once.</summary>
     public const int TrafficTrucks = 8;
 
-    /// <summary>Builds the scene, each shop weapon held as a plain rifle.</summary>
-    public static void Build(Scene scene) => Build(scene, null);
-
-    /// <summary>Builds the scene with the held weapons made by <paramref name="weapons"/> (one per shop weapon), or a plain rifle for each.</summary>
-    public static void Build(Scene scene, Func<Scene, SceneObject, int, SceneObject>? weapons)
+    public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         GameLayers.Define(scene.Engine.Layers);
@@ -69,12 +65,11 @@ public static class TruckHuntScene
         kick.Shooter = controller;
         for (var i = 0; i < SavedSettings.WeaponCount; i++)
         {
-            var weapon = weapons is null ? PlainRifle(scene, holder, i) : weapons(scene, holder, i);
-            controller.weaponlist.Add(weapon);
+            controller.weaponlist.Add(GunModel.Build(scene, holder, i));
         }
 
         var muzzle = scene.CreateObject("muzzle location", holder);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.9f);
+        muzzle.AddComponent<MuzzlePoint>().Shooter = controller;
         controller.muzzlelocation = muzzle;
 
         TruckHuntCanvas.Build(scene, controller);
@@ -103,18 +98,6 @@ public static class TruckHuntScene
             slide.jumpx = jump;
         }
 
-        return root;
-    }
-
-    /// <summary>A stand-in weapon: a rifle body and barrel, a shade darker for each weapon index.</summary>
-    private static SceneObject PlainRifle(Scene scene, SceneObject holder, int index)
-    {
-        var root = scene.CreateObject($"weapon {index}", holder);
-        var metal = Palette.Gun.Scaled(1f + (index * 0.05f));
-        MeshPart.Create(scene, root, "body", Meshes.BevelledBox, metal, new Vector3(0f, 0f, 0.1f), new Vector3(0.12f, 0.16f, 0.6f));
-        var barrel = MeshPart.Create(scene, root, "barrel", Meshes.Cylinder, metal.Scaled(0.8f), new Vector3(0f, 0.04f, 0.6f), new Vector3(0.05f, 0.6f, 0.05f));
-        barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        MeshPart.Create(scene, root, "grip", Meshes.Box, Rgba.FromHex(0x6B4A2E), new Vector3(0f, -0.14f, -0.05f), new Vector3(0.08f, 0.2f, 0.1f));
         return root;
     }
 }

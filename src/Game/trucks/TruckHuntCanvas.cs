@@ -117,6 +117,7 @@ public sealed class TruckHuntCanvas
         var pad = face.SceneObject.AddComponent<TouchPad>();
         pad.Range = 100f;
         pad.Role = role;
+        pad.Role = role;
         kit.Label(face.SceneObject, "caption", caption, TypeScale.Caption, new UiColor(1f, 1f, 1f, 0.8f), UiPlace.Centred(new Vector2(0f, -PadSize * 0.36f), new Vector2(PadSize, 30f)));
         var thumb = kit.Card(face.SceneObject, "thumb", UiPlace.Centred(Vector2.Zero, new Vector2(96f, 96f)), new UiColor(1f, 1f, 1f, 0.55f), 48f);
         thumb.Shape = ImageShape.Circle;

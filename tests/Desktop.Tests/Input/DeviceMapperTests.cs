@@ -290,6 +290,55 @@ public class DeviceMapperTests
         Assert.Equal([none, down, down, down, none, none], held);
     }
 
+    [Fact]
+    public void Dragging_with_the_right_button_turns_the_look_pad_and_lands_again_before_it_runs_out()
+    {
+        var (mapper, input) = (new DeviceMapper(), new InputState());
+        var hunt = new StickLayout(LeftPad, Look: RightPad);
+        var s = Snapshot("");
+        s.MouseRight = true;
+        var seen = new List<string>();
+        for (var frame = 0; frame < 8; frame++)
+        {
+            // 100 pixels a frame at 60 fps is 15 pixels of drag; the grip holds out to 48 of the pad's 60.
+            s.MouseDelta = frame == 0 ? Vector2.Zero : new Vector2(100f, 0f);
+            Frame(mapper, s, hunt, Dt, input, null);
+            var t = Finger(input, DeviceMapper.MouseLookFingerId);
+            seen.Add(t is { } touch ? $"{touch.Phase}@{touch.Position.X - RightPad.Centre.X:0}" : "-");
+        }
+
+        Assert.Equal(["Began@0", "Moved@15", "Moved@30", "Moved@45", "Ended@45", "Began@0", "Moved@15", "Moved@30"], seen);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 15f)]
+    [InlineData(1f / 120f, 30f)]
+    public void Mouse_look_drags_more_per_pixel_on_shorter_frames_so_the_turn_per_pixel_holds(float dt, float drag)
+    {
+        var (mapper, input) = (new DeviceMapper(), new InputState());
+        var s = Snapshot("");
+        s.MouseRight = true;
+        Frame(mapper, s, new StickLayout(LeftPad, Look: RightPad), dt, input, null);
+        s.MouseDelta = new Vector2(0f, 100f);
+        Frame(mapper, s, new StickLayout(LeftPad, Look: RightPad), dt, input, null);
+
+        Assert.Equal(drag, Finger(input, DeviceMapper.MouseLookFingerId)!.Value.Position.Y - RightPad.Centre.Y, 3);
+    }
+
+    [Fact]
+    public void Without_a_look_pad_the_right_button_holds_no_finger()
+    {
+        var (mapper, input) = (new DeviceMapper(), new InputState());
+        var s = Snapshot("");
+        s.MouseRight = true;
+        s.MouseDelta = new Vector2(30f, 0f);
+        Frame(mapper, s, Both, Dt, input, null);
+        Frame(mapper, s, Both, Dt, input, null);
+
+        Assert.Null(Finger(input, DeviceMapper.MouseLookFingerId));
+        Assert.True(input.GetMouseButton(1));
+    }
+
     /// <summary>One frame as the window runs it: the host begins the frame, the mapper fills it.</summary>
     private static void Frame(DeviceMapper mapper, in DeviceSnapshot s, StickLayout layout, float dt, InputState input, Func<Vector2?, Vector2?>? aim)
     {
