@@ -15,6 +15,7 @@ public sealed class InputScript
     private readonly List<ScriptedTouch> _touches = [];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<KeyCode> _releaseNextFrame = [];
+    private readonly List<KeyCode> _tapWithinFrame = [];
 
     public Vector2 MousePosition { get; set; }
 
@@ -31,6 +32,9 @@ public sealed class InputScript
         _keys.Add(key);
         _releaseNextFrame.Add(key);
     }
+
+    /// <summary>Presses and releases a key between two frames: the next frame sees it go down and up, never held.</summary>
+    public void PressAndReleaseKey(KeyCode key) => _tapWithinFrame.Add(key);
 
     public void SetMouseButton(int button, bool held) => _buttons[button] = held;
 
@@ -99,6 +103,12 @@ public sealed class InputScript
             input.SetKey(key, _keys.Contains(key));
         }
 
+        for (var i = 0; i < _tapWithinFrame.Count; i++)
+        {
+            input.SetKeyTapped(_tapWithinFrame[i]);
+        }
+
+        _tapWithinFrame.Clear();
         for (var b = 0; b < _buttons.Length; b++)
         {
             input.SetMouseButton(b, _buttons[b]);

@@ -16,6 +16,9 @@ public sealed class InputState
 
     private readonly bool[] _keys = new bool[KeySlots];
     private readonly bool[] _keysBefore = new bool[KeySlots];
+
+    // Keys that went down and came back up between two frames: down and up in the same frame, never held.
+    private readonly bool[] _keysTapped = new bool[KeySlots];
     private readonly bool[] _buttons = new bool[ButtonSlots];
     private readonly bool[] _buttonsBefore = new bool[ButtonSlots];
     private readonly List<Touch> _touches = [];
@@ -60,7 +63,7 @@ public sealed class InputState
 
             for (var i = 0; i < KeySlots; i++)
             {
-                if (_keys[i] && !_keysBefore[i])
+                if ((_keys[i] && !_keysBefore[i]) || _keysTapped[i])
                 {
                     return true;
                 }
@@ -76,7 +79,8 @@ public sealed class InputState
 
     public bool GetKeyDown(KeyCode key) => !Captured && RawKeyDown(key);
 
-    public bool GetKeyUp(KeyCode key) => !Captured && Slot(key) is var s && s >= 0 && !_keys[s] && _keysBefore[s];
+    /// <summary>The key came up this frame (also when it went down within the same frame).</summary>
+    public bool GetKeyUp(KeyCode key) => !Captured && Slot(key) is var s && s >= 0 && ((!_keys[s] && _keysBefore[s]) || _keysTapped[s]);
 
     /// <summary>A key by name ("space", "left shift", "w"); an unknown name reads as not held and is logged once.</summary>
     public bool GetKey(string name) => TryKey(name, out var key) && GetKey(key);
@@ -151,6 +155,7 @@ public sealed class InputState
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         Array.Copy(_keys, _keysBefore, KeySlots);
+        Array.Clear(_keysTapped);
         Array.Copy(_buttons, _buttonsBefore, ButtonSlots);
         _touches.Clear();
         ScreenWidth = Math.Max(1, screenWidth);
@@ -163,6 +168,16 @@ public sealed class InputState
         if (s >= 0)
         {
             _keys[s] = held;
+        }
+    }
+
+    /// <summary>The key went down and came back up since the last frame: this frame reads it as down and up, not held.</summary>
+    public void SetKeyTapped(KeyCode key)
+    {
+        var s = Slot(key);
+        if (s >= 0)
+        {
+            _keysTapped[s] = true;
         }
     }
 
@@ -185,6 +200,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_keys);
+        Array.Clear(_keysTapped);
         Array.Clear(_buttons);
         _touches.Clear();
         _axes.Clear();
@@ -192,7 +208,7 @@ public sealed class InputState
     }
 
     /// <summary>The key went down this frame, whether or not the game's input is captured (the ad card reads it).</summary>
-    internal bool RawKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && _keys[s] && !_keysBefore[s];
+    internal bool RawKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && ((_keys[s] && !_keysBefore[s]) || _keysTapped[s]);
 
     private static int Slot(KeyCode key) => (int)key is >= 0 and < KeySlots ? (int)key : -1;
 

@@ -22,7 +22,8 @@ namespace TankArena.Platform.Physics;
 /// walkable ground is made again without the lift: ground steeper than the limit is a wall, however the steps
 /// fall. A move with no rising part that ends above walkable ground settles onto it and counts as touching
 /// below: ground within four skin widths, or, for a grounded capsule walking, ground within a step, so that it
-/// keeps to slopes and stairs going down instead of leaving them at each stride.</para>
+/// keeps to slopes and stairs going down instead of leaving them at each stride. Likewise a move that follows
+/// one that met a ceiling, and starts still within two skin widths under it, counts as touching above.</para>
 /// <para>Walkable ground: a surface whose normal lies within <see cref="SlopeLimit"/> of straight up, or the
 /// top edge of a step no higher than <see cref="StepOffset"/> above the capsule's foot.</para>
 /// <para><see cref="SimpleMove"/> takes a velocity: its horizontal part times the scaled frame time, plus a fall
@@ -163,6 +164,10 @@ public sealed class CharacterCapsule : Component
         var wasGrounded = IsGrounded;
         var position = WorldCenter;
         PushOut(ref position);
+        if ((Contacts & CapsuleContacts.Above) != 0 && UnderCeiling(position))
+        {
+            contacts |= CapsuleContacts.Above;
+        }
 
         var rise = MathF.Max(offset.Y, 0f);
         var fall = MathF.Max(-offset.Y, 0f);
@@ -372,6 +377,9 @@ public sealed class CharacterCapsule : Component
         position.Y -= Math.Clamp(hit.Distance - (_skinWidth / MathF.Max(hit.Normal.Y, 0.05f)), 0f, reach);
         return true;
     }
+
+    private bool UnderCeiling(Vector3 position) =>
+        Sweep(position, Vector3.UnitY, 3f * _skinWidth, out var hit) && !hit.Overlap;
 
     private bool Walkable(Vector3 normal) => normal.Y > 1e-3f && normal.Y >= _cosSlopeLimit - 1e-5f;
 

@@ -241,6 +241,12 @@ public class CharacterCapsuleTests
         // The ceiling's underside is at 2.9: the capsule's top stops a skin short of it.
         Assert.InRange(rig.Position.Y + 1f, 2.87f, 2.9f);
 
+        // A move that starts pressed under the ceiling still touches it; the one after it, clear of it, does not.
+        Assert.Equal(CapsuleContacts.Above, rig.Capsule.Move(new Vector3(0f, -0.001f, 0f)));
+        Assert.Equal(CapsuleContacts.Above, rig.Capsule.Move(new Vector3(0f, -0.5f, 0f)));
+        Assert.Equal(CapsuleContacts.None, rig.Capsule.Move(new Vector3(0f, -0.001f, 0f)));
+        rig.Capsule.Move(new Vector3(0f, 5f, 0f));
+
         var upAndAcross = rig.Capsule.Move(new Vector3(2f, 1f, 0f));
 
         Assert.Equal(CapsuleContacts.Above | CapsuleContacts.Sides, upAndAcross);

@@ -1,0 +1,37 @@
+using System.Numerics;
+using TankArena.Game.Tests.Support;
+using TankArena.Platform;
+using TankArena.Platform.Hosting;
+
+namespace TankArena.Game.Tests.Freeroam;
+
+public class MouseLookTests
+{
+    [Theory]
+    [InlineData(1f, 0f, 10, 20f, 0f)]
+    [InlineData(-0.5f, 1f, 10, -10f, -20f)]
+    [InlineData(0f, -3f, 30, 0f, 80f)]
+    [InlineData(0f, 3f, 30, 0f, -80f)]
+    public void The_mouse_turns_the_body_and_tips_the_view_within_its_limits(float mouseX, float mouseY, int frames, float yaw, float pitch)
+    {
+        MouseLook look = null!;
+        SceneObject view = null!;
+        using var host = GameHost.At(0, s =>
+        {
+            var body = s.CreateObject("walker");
+            view = s.CreateObject("eyes", body);
+            view.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+            look = body.AddComponent<MouseLook>();
+            look.View = view.Transform;
+        }, new HeadlessHostOptions { FrameSeconds = 1f / 60f });
+        host.Input.SetAxis("Mouse X", mouseX);
+        host.Input.SetAxis("Mouse Y", mouseY);
+
+        host.Step(frames);
+
+        Assert.Equal(yaw, MathX.DeltaAngle(0f, look.Transform.EulerAngles.Y), 2);
+        Assert.Equal(0f, MathX.DeltaAngle(0f, look.Transform.EulerAngles.X), 2);
+        Assert.Equal(pitch, look.Pitch, 2);
+        Assert.True(Rotation.Angle(Rotation.Euler(pitch, yaw, 0f), view.Transform.Rotation) < 0.05f);
+    }
+}
