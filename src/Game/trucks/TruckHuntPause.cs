@@ -6,7 +6,8 @@ namespace TankArena.Game;
 
 /// <summary>
 /// The truck hunt's way out: Escape (or the pad's Start), the on-screen pause button, or the window losing the
-/// foreground stops time and shows the pause panel; Resume (or Escape again) goes on, Menu returns to the main menu.
+/// foreground stops time and shows the pause panel; Resume (or Escape again, or Backspace and the pad's B) goes on,
+/// Menu returns to the main menu.
 /// </summary>
 public sealed class TruckHuntPause : Behaviour
 {
@@ -18,7 +19,11 @@ public sealed class TruckHuntPause : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Paused && Input.GetKeyDown(KeyCode.Backspace))
+        {
+            Resume();
+        }
+        else if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (Paused)
             {

@@ -2,6 +2,7 @@ using TankArena.Game.Autoplay;
 using TankArena.Game.Scenes;
 using TankArena.Game.Tests.Support;
 using TankArena.Platform.Hosting;
+using TankArena.Platform.Input;
 
 namespace TankArena.Game.Tests.Trucks;
 
@@ -36,5 +37,37 @@ public sealed class TruckHuntSceneTests
         game.Engine.LoadScene(GameScenes.TruckHunt);
         game.Step(2);
         Assert.Equal(34, PlayerMoveController.enemyremaining);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Backspace")]
+    public void Escape_pauses_time_and_escape_or_back_resumes(string resumeKey)
+    {
+        using var game = GameHost.Game(GameScenes.TruckHunt);
+        var pause = game.Find<TruckHuntPause>();
+        game.TapKey(KeyCode.Escape);
+        Assert.True(pause.Paused);
+        Assert.Equal(0f, game.Time.TimeScale);
+        Assert.Equal(1f, pause.Panel!.Opacity);
+
+        game.Step();
+        game.TapKey(Enum.Parse<KeyCode>(resumeKey));
+        Assert.False(pause.Paused);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.Equal(GameScenes.TruckHunt, game.Engine.CurrentSceneIndex);
+    }
+
+    [Fact]
+    public void Menu_on_the_pause_panel_goes_to_the_menu_in_normal_time()
+    {
+        using var game = GameHost.Game(GameScenes.TruckHunt);
+        var pause = game.Find<TruckHuntPause>();
+        pause.Pause();
+        pause.Menu();
+        game.Step(2);
+
+        Assert.NotEqual(GameScenes.TruckHunt, game.Engine.CurrentSceneIndex);
+        Assert.Equal(1f, game.Time.TimeScale);
     }
 }
