@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace TankArena.Platform.Rendering;
@@ -6,6 +7,8 @@ namespace TankArena.Platform.Rendering;
 /// A burst of particles simulated here on the CPU, in world space and scaled time, so hosts only draw them and
 /// tests can step them headless. Each effect takes its own seed from the engine's shared random generator the
 /// first time it plays, so a seeded run looks the same every time. The pool is fixed; playing again restarts it.
+/// The pool is borrowed from a shared one while the effect plays and handed back once it is over, so the flashes
+/// and blasts a battle spawns for every shot do not each bring a pool of their own.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -14,7 +17,7 @@ public sealed class ParticleEffect : Behaviour
 
     private const float Gravity = -9.81f;
 
-    private readonly Particle[] _particles = new Particle[PoolSize];
+    private Particle[]? _particles;
     private int _count;
     private uint _state;
     private bool _seeded;
@@ -44,7 +47,7 @@ public sealed class ParticleEffect : Behaviour
     public uint Seed { get; private set; }
 
     /// <summary>The particles of the current burst, alive or not (see <see cref="Particle.Alive"/>).</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles => _particles is null ? default : _particles.AsSpan(0, _count);
 
     /// <summary>Starts the effect afresh at the object's current position.</summary>
     public void Play()
@@ -60,6 +63,7 @@ public sealed class ParticleEffect : Behaviour
         _count = 0;
         _elapsed = 0f;
         IsPlaying = true;
+        _particles ??= ArrayPool<Particle>.Shared.Rent(PoolSize);
         var origin = Transform.Position;
         var forward = Transform.Forward;
         var s = MathF.Max(0.01f, Scale);
@@ -92,6 +96,7 @@ public sealed class ParticleEffect : Behaviour
     {
         _count = 0;
         IsPlaying = false;
+        ReturnPool();
     }
 
     protected internal override void Start()
@@ -117,9 +122,10 @@ public sealed class ParticleEffect : Behaviour
 
         _elapsed += dt;
         var anyLeft = false;
+        var particles = _particles!;
         for (var i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age < 0f)
             {
@@ -172,10 +178,22 @@ public sealed class ParticleEffect : Behaviour
         {
             IsPlaying = false;
             _count = 0;
+            ReturnPool();
             if (DestroyWhenDone)
             {
                 Destroy(SceneObject);
             }
+        }
+    }
+
+    protected internal override void OnDestroyed() => ReturnPool();
+
+    private void ReturnPool()
+    {
+        if (_particles is { } pool)
+        {
+            _particles = null;
+            ArrayPool<Particle>.Shared.Return(pool);
         }
     }
 
@@ -186,7 +204,7 @@ public sealed class ParticleEffect : Behaviour
             var direction = RandomDirection();
             direction.Y = MathF.Abs(direction.Y) * up + (direction.Y * (1f - up) * 0.3f);
             direction = VectorMath.Normalized(direction);
-            ref var p = ref _particles[_count++];
+            ref var p = ref _particles![_count++];
             p.Look = look;
             p.Position = origin + (direction * (0.2f * scale * Next01()));
             p.Velocity = direction * (speed * scale * (0.4f + (0.6f * Next01())));
@@ -211,7 +229,7 @@ public sealed class ParticleEffect : Behaviour
         for (var n = 0; n < 8 && _count < PoolSize; n++)
         {
             var along = forward + (RandomDirection() * 0.25f);
-            ref var p = ref _particles[_count++];
+            ref var p = ref _particles![_count++];
             p.Look = ParticleLook.Flame;
             p.Position = origin + (forward * (0.15f * scale * n));
             p.Velocity = VectorMath.Normalized(along) * (4f * scale * Next01());

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace TankArena.Platform.Rendering;
@@ -6,12 +7,14 @@ namespace TankArena.Platform.Rendering;
 /// A ribbon left behind a moving object. Each frame (after the frame hooks, in scaled time) it records its
 /// object's position once the object has moved far enough, and forgets points older than <see cref="Lifetime"/>.
 /// Points live in a fixed ring buffer, so a running trail allocates nothing; when the ring is full the oldest
-/// point gives way.
+/// point gives way. The ring is borrowed from a shared pool and handed back when the trail is destroyed, so the
+/// shells a battle fires one after another reuse the rings of the ones gone before.
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
-    private readonly Vector3[] _positions;
-    private readonly double[] _times;
+    private readonly int _capacity;
+    private Vector3[] _positions;
+    private double[] _times;
     private int _start;
     private int _count;
     private double _now;
@@ -24,9 +27,9 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>A trail that keeps at most <paramref name="capacity"/> points (at least 2).</summary>
     public TrailRenderer(int capacity)
     {
-        capacity = System.Math.Max(2, capacity);
-        _positions = new Vector3[capacity];
-        _times = new double[capacity];
+        _capacity = System.Math.Max(2, capacity);
+        _positions = ArrayPool<Vector3>.Shared.Rent(_capacity);
+        _times = ArrayPool<double>.Shared.Rent(_capacity);
     }
 
     /// <summary>Ribbon width in world units.</summary>
@@ -47,7 +50,7 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>While false no new points are recorded; the old ones still fade away.</summary>
     public bool Emitting { get; set; } = true;
 
-    public int Capacity => _positions.Length;
+    public int Capacity => _capacity;
 
     public int PointCount => _count;
 
@@ -59,7 +62,7 @@ public sealed class TrailRenderer : Behaviour
             throw new ArgumentOutOfRangeException(nameof(index), index, $"the trail holds {_count} points");
         }
 
-        var slot = (_start + index) % _positions.Length;
+        var slot = (_start + index) % _capacity;
         return new TrailPoint(_positions[slot], (float)(_now - _times[slot]));
     }
 
@@ -80,10 +83,29 @@ public sealed class TrailRenderer : Behaviour
         _now = Time.TimeAsDouble;
     }
 
+    protected internal override void OnDestroyed()
+    {
+        // Emptied first: whatever still asks this trail for points gets none, never another trail's.
+        _count = 0;
+        var (positions, times) = (_positions, _times);
+        _positions = [];
+        _times = [];
+        if (positions.Length > 0)
+        {
+            ArrayPool<Vector3>.Shared.Return(positions);
+            ArrayPool<double>.Shared.Return(times);
+        }
+    }
+
     protected internal override void LateUpdate()
     {
         _now = Time.TimeAsDouble;
-        var capacity = _positions.Length;
+        if (_positions.Length == 0)
+        {
+            return;
+        }
+
+        var capacity = _capacity;
         while (_count > 0 && _now - _times[_start] > Lifetime)
         {
             _start = (_start + 1) % capacity;
