@@ -17,6 +17,9 @@ public sealed class Scene
     private int _creationCounter;
     private bool _anyDestroyed;
 
+    /// <summary>Grows with every transform change in the scene; physics skips its transform sync while it stands still.</summary>
+    internal long TransformChanges;
+
     internal Scene(Engine engine, int index, string name)
     {
         Engine = engine;

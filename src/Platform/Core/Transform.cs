@@ -51,6 +51,12 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Writing what is already there moves nothing: no change to report, no subtree to walk.
+            if (_localPosition == value)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkChanged();
         }
@@ -61,7 +67,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (_localRotation == rotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkChanged();
         }
     }
@@ -71,6 +83,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (_localScale == value)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkChanged();
         }
@@ -253,8 +270,17 @@ public sealed class Transform
     /// <summary>Sets world position and rotation in one write.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        var localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        if (localPosition == _localPosition && localRotation == _localRotation)
+        {
+            return;
+        }
+
+        // Both at once, so the subtree is walked once.
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkChanged();
     }
 
     /// <summary>Finds a descendant by name; a path "a/b" walks down one level per part.</summary>
@@ -308,6 +334,7 @@ public sealed class Transform
 
     private void MarkChanged()
     {
+        SceneObject.Scene.TransformChanges++;
         ChangeCount++;
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++)

@@ -72,6 +72,7 @@ public sealed class PhysicsBody
             }
 
             _kind = value;
+            World.ContactsMayHaveChanged();
             if (_enabled)
             {
                 Jitter.MotionType = ToMotionType(value);
@@ -201,6 +202,7 @@ public sealed class PhysicsBody
                 return;
             }
 
+            World.ContactsMayHaveChanged();
             if (!value)
             {
                 _parkedVelocity = Jitter.Velocity.ToNumerics();
@@ -240,6 +242,7 @@ public sealed class PhysicsBody
             return;
         }
 
+        World.ContactsMayHaveChanged();
         if (Jitter.Island is { } island)
         {
             World.Jitter.ForceSleepIsland(island);
@@ -255,6 +258,7 @@ public sealed class PhysicsBody
     {
         if (_kind != PhysicsBodyKind.Static && _enabled)
         {
+            World.ContactsMayHaveChanged();
             Jitter.SetActivationState(true);
         }
     }
@@ -303,6 +307,7 @@ public sealed class PhysicsBody
     /// <summary>Places the body at once, dropping its saved contacts.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
+        World.ContactsMayHaveChanged();
         Jitter.Position = position.ToJ();
         Jitter.Orientation = Quaternion.Normalize(rotation).ToJ();
     }
@@ -386,6 +391,7 @@ public sealed class PhysicsBody
         }
 
         shape.Attached = want;
+        World.ContactsMayHaveChanged();
         UpdateMass();
     }
 
@@ -394,6 +400,7 @@ public sealed class PhysicsBody
     {
         if (!IsRemoved)
         {
+            World.ContactsMayHaveChanged();
             Jitter.ClearContactCache();
         }
     }
@@ -407,6 +414,7 @@ public sealed class PhysicsBody
             return;
         }
 
+        World.ContactsMayHaveChanged();
         var id = shape.Jitter.ShapeId;
         foreach (var arbiter in Jitter.Contacts)
         {

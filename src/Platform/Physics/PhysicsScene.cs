@@ -24,6 +24,9 @@ public sealed class PhysicsScene : IDisposable
     private PhysicsWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
+    // The scene's transform-change count at the last sync; -1 forces the next one (a body or collider came or went).
+    private long _syncedTransformChanges = -1;
+
     // physics: the engine constructs one per scene, calls Step(fixedDt) once per physics step (after the
     // FixedUpdate hooks, with Time.InFixedStep true) and Dispose() when the scene unloads.
     internal PhysicsScene(Scene scene)
@@ -100,11 +103,12 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>Moves bodies to transforms that code changed since the last physics step.</summary>
     public void SyncTransforms()
     {
-        if (_world is null || IsDisposed)
+        if (_world is null || IsDisposed || Scene.TransformChanges == _syncedTransformChanges)
         {
             return;
         }
 
+        // Syncing only reads transforms, so the count it ends with is the one it saw.
         for (var i = 0; i < _rigidbodies.Count; i++)
         {
             _rigidbodies[i].SyncIn();
@@ -114,6 +118,8 @@ public sealed class PhysicsScene : IDisposable
         {
             _colliders[i].SyncIn();
         }
+
+        _syncedTransformChanges = Scene.TransformChanges;
     }
 
     public void Dispose()
@@ -151,9 +157,14 @@ public sealed class PhysicsScene : IDisposable
 
         SyncTransforms();
         _world.Step(dt);
-        for (var i = 0; i < _rigidbodies.Count; i++)
+
+        // Only awake bodies move; with every body asleep there is nothing to write back.
+        if (_world.AnyBodyAwake)
         {
-            _rigidbodies[i].SyncOut();
+            for (var i = 0; i < _rigidbodies.Count; i++)
+            {
+                _rigidbodies[i].SyncOut();
+            }
         }
 
         DeliverContacts(_world.ContactReports);
@@ -168,6 +179,7 @@ public sealed class PhysicsScene : IDisposable
         }
 
         _rigidbodies.Add(rigidbody);
+        _syncedTransformChanges = -1;
         rigidbody.CreateBody(World);
 
         // Colliders already on this object or below now move with it.
@@ -184,6 +196,7 @@ public sealed class PhysicsScene : IDisposable
     internal void Unregister(Rigidbody rigidbody)
     {
         _rigidbodies.Remove(rigidbody);
+        _syncedTransformChanges = -1;
 
         // Colliders left on it find another body at the next step (unless they are going too).
         rigidbody.RemoveBody(IsDisposed ? null : _world);
@@ -197,12 +210,14 @@ public sealed class PhysicsScene : IDisposable
         }
 
         _colliders.Add(collider);
+        _syncedTransformChanges = -1;
         collider.Bind();
     }
 
     internal void Unregister(Collider collider)
     {
         _colliders.Remove(collider);
+        _syncedTransformChanges = -1;
         collider.Unbind();
     }
 

@@ -35,11 +35,18 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private HashSet<ShapePair> _touching = [];
     private HashSet<ShapePair> _touchingBefore = [];
+    private HashSet<ShapePair> _sleeping = [];
+    private HashSet<ShapePair> _sleepingBefore = [];
     private HashSet<ShapePair> _overlapping = [];
     private HashSet<ShapePair> _overlappingBefore = [];
     private int _rayMask;
     private int _matrixVersion;
     private int _nextShapeId;
+
+    // Contacts of sleeping bodies lie still, so a step looks only at the awake ones, unless something may have
+    // changed the sleeping ones: an island fell asleep or woke, or a body or shape was added, removed or changed.
+    private bool _scanSleepingContacts = true;
+    private int _sleepingContactCount;
 
     public PhysicsWorld(PhysicsLayers? layers = null)
     {
@@ -56,6 +63,8 @@ public sealed class PhysicsWorld : IDisposable
         _onBeginCollide = NoteSpeculativeBounce;
         _rayPre = RayAccepts;
         _rayPost = RayHitAccepts;
+        Jitter.IslandActivated += _ => _scanSleepingContacts = true;
+        Jitter.IslandDeactivated += _ => _scanSleepingContacts = true;
     }
 
     /// <summary>The layer names and collision matrix this world obeys.</summary>
@@ -83,6 +92,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal World Jitter { get; }
 
+    /// <summary>Whether any body is awake (static and sleeping ones never move).</summary>
+    internal bool AnyBodyAwake => Jitter.RigidBodies.ActiveCount > 0;
+
     /// <summary>Makes a body at the origin, unrotated.</summary>
     public PhysicsBody CreateBody(PhysicsBodyKind kind) => CreateBody(kind, Vector3.Zero, Quaternion.Identity);
 
@@ -107,6 +119,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         WatchForSpeculativeBounces(body, false);
+        ContactsMayHaveChanged();
         Jitter.Remove(body.Jitter);
         body.MarkRemoved();
         _bodies.Remove(body);
@@ -197,6 +210,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int NextShapeId() => _nextShapeId++;
 
+    /// <summary>Something may have added, dropped or changed contacts of sleeping bodies: look at all of them once.</summary>
+    internal void ContactsMayHaveChanged() => _scanSleepingContacts = true;
+
     internal void WatchForSpeculativeBounces(PhysicsBody body, bool watch)
     {
         body.Jitter.BeginCollide -= _onBeginCollide;
@@ -210,11 +226,16 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void QueueRequests(PhysicsBody body) => _requests.Add(body);
 
-    internal void ShapeAdded(PhysicsShape shape) => _shapesByJitterId[shape.Jitter.ShapeId] = shape;
+    internal void ShapeAdded(PhysicsShape shape)
+    {
+        _shapesByJitterId[shape.Jitter.ShapeId] = shape;
+        ContactsMayHaveChanged();
+    }
 
     internal void ShapeRemoved(PhysicsShape shape)
     {
         _shapesByJitterId.Remove(shape.Jitter.ShapeId);
+        ContactsMayHaveChanged();
         if (shape.IsTrigger)
         {
             _triggers.Remove(shape);
@@ -360,61 +381,110 @@ public sealed class PhysicsWorld : IDisposable
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
 
-        Span<Vector3> points = stackalloc Vector3[4];
-        var contacts = Jitter.RawData.Contacts;
-        for (var i = 0; i < contacts.Length; i++)
+        // A sleeping pair keeps touching without a word (no Stay while asleep) and says Stay again once it wakes.
+        var inactive = Jitter.RawData.InactiveContacts;
+        var scanSleeping = _scanSleepingContacts || inactive.Length != _sleepingContactCount;
+        if (scanSleeping)
         {
-            ref var data = ref contacts[i];
+            (_sleepingBefore, _sleeping) = (_sleeping, _sleepingBefore);
+            _sleeping.Clear();
+            for (var i = 0; i < inactive.Length; i++)
+            {
+                ref var data = ref inactive[i];
+                if (TryPair(ref data, out var pair) && _sleeping.Add(pair)
+                    && !_touchingBefore.Contains(pair) && !_sleepingBefore.Contains(pair))
+                {
+                    // Put to sleep in the very step it began (a forced sleep): it still begins.
+                    Report(ContactEvent.Begin, pair, ref data);
+                }
+            }
 
-            // Low bits: contacts still valid; high bits: contacts the solver used this step. A fast bounce can
-            // touch and part within one step, and that still counts as touching for this step.
-            var used = data.UsageMask & 0xFFu;
-            if (used == 0
-                || !_shapesByJitterId.TryGetValue(data.Key.Key1, out var shapeA)
-                || !_shapesByJitterId.TryGetValue(data.Key.Key2, out var shapeB))
+            _sleepingContactCount = inactive.Length;
+            _scanSleepingContacts = false;
+        }
+
+        var sleptBefore = scanSleeping ? _sleepingBefore : _sleeping;
+        var active = Jitter.RawData.ActiveContacts;
+        for (var i = 0; i < active.Length; i++)
+        {
+            ref var data = ref active[i];
+            if (!TryPair(ref data, out var pair) || !_touching.Add(pair))
             {
                 continue;
             }
 
-            var pair = new ShapePair(shapeA, shapeB);
-            if (!_touching.Add(pair))
-            {
-                continue;
-            }
-
-            var phase = _touchingBefore.Contains(pair) ? ContactEvent.Stay : ContactEvent.Begin;
-            var slots = used | (used >> 4);
-            var origin = data.Body1.Data.Position;
-            var count = 0;
-            var normal = Vector3.Zero;
-            for (var slot = 0; slot < 4; slot++)
-            {
-                if ((slots & (1u << slot)) == 0)
-                {
-                    continue;
-                }
-
-                ref var contact = ref ContactSlot(ref data, slot);
-                if (count == 0)
-                {
-                    // Jitter's normal points from the first body towards the second; ours says how A is pushed.
-                    normal = -contact.Normal.ToNumerics();
-                }
-
-                points[count++] = (origin + contact.RelativePosition1).ToNumerics();
-            }
-
-            _contactReports.Add(new ContactReport(phase, shapeA, shapeB, normal, count, points[0], points[1], points[2], points[3]));
+            var phase = _touchingBefore.Contains(pair) || sleptBefore.Contains(pair) ? ContactEvent.Stay : ContactEvent.Begin;
+            Report(phase, pair, ref data);
         }
 
         foreach (var pair in _touchingBefore)
         {
-            if (!_touching.Contains(pair))
+            if (!_touching.Contains(pair) && !_sleeping.Contains(pair))
             {
-                _contactReports.Add(new ContactReport(ContactEvent.End, pair.A, pair.B, Vector3.Zero, 0, default, default, default, default));
+                ReportEnd(pair);
             }
         }
+
+        if (scanSleeping)
+        {
+            foreach (var pair in _sleepingBefore)
+            {
+                if (!_touching.Contains(pair) && !_sleeping.Contains(pair) && !_touchingBefore.Contains(pair))
+                {
+                    ReportEnd(pair);
+                }
+            }
+
+            _sleepingBefore.Clear();
+        }
     }
+
+    // Low bits of the usage mask: contacts still valid; high bits: contacts the solver used this step. A fast
+    // bounce can touch and part within one step, and that still counts as touching for this step.
+    private bool TryPair(ref ContactData data, out ShapePair pair)
+    {
+        if ((data.UsageMask & 0xFFu) == 0
+            || !_shapesByJitterId.TryGetValue(data.Key.Key1, out var shapeA)
+            || !_shapesByJitterId.TryGetValue(data.Key.Key2, out var shapeB))
+        {
+            pair = default;
+            return false;
+        }
+
+        pair = new ShapePair(shapeA, shapeB);
+        return true;
+    }
+
+    private void Report(ContactEvent phase, ShapePair pair, ref ContactData data)
+    {
+        Span<Vector3> points = stackalloc Vector3[4];
+        var used = data.UsageMask & 0xFFu;
+        var slots = used | (used >> 4);
+        var origin = data.Body1.Data.Position;
+        var count = 0;
+        var normal = Vector3.Zero;
+        for (var slot = 0; slot < 4; slot++)
+        {
+            if ((slots & (1u << slot)) == 0)
+            {
+                continue;
+            }
+
+            ref var contact = ref ContactSlot(ref data, slot);
+            if (count == 0)
+            {
+                // Jitter's normal points from the first body towards the second; ours says how A is pushed.
+                normal = -contact.Normal.ToNumerics();
+            }
+
+            points[count++] = (origin + contact.RelativePosition1).ToNumerics();
+        }
+
+        _contactReports.Add(new ContactReport(phase, pair.A, pair.B, normal, count, points[0], points[1], points[2], points[3]));
+    }
+
+    private void ReportEnd(ShapePair pair) =>
+        _contactReports.Add(new ContactReport(ContactEvent.End, pair.A, pair.B, Vector3.Zero, 0, default, default, default, default));
 
     private static ref ContactData.Contact ContactSlot(ref ContactData data, int slot)
     {

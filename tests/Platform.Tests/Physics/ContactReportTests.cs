@@ -53,7 +53,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void Resting_contacts_keep_staying_while_the_ball_sleeps()
+    public void A_resting_contact_goes_quiet_while_the_ball_sleeps_and_stays_on_when_it_wakes()
     {
         using var world = new PhysicsWorld();
         var floor = world.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -61,24 +61,77 @@ public class ContactReportTests
 
         var phases = world.RecordContacts(ball, floor, 150);
 
+        // Asleep, the pair still touches but costs nothing: no Stay, and above all no End.
         Assert.True(ball.Body.IsSleeping);
         Assert.Equal(ContactEvent.Begin, phases[0]);
-        Assert.True(phases.Count > 140);
         Assert.All(phases.Skip(1), p => Assert.Equal(ContactEvent.Stay, p));
+        Assert.Empty(world.RecordContacts(ball, floor, 20));
+
+        // Woken, the same touch carries on: Stay, not a second Begin.
+        ball.Body.AddForce(new Vector3(30f, 0f, 0f));
+        var woken = world.RecordContacts(ball, floor, 5);
+        Assert.False(ball.Body.IsSleeping);
+        Assert.Equal([ContactEvent.Stay, ContactEvent.Stay, ContactEvent.Stay, ContactEvent.Stay, ContactEvent.Stay], woken);
+    }
+
+    [Fact]
+    public void A_ball_dropped_on_a_sleeping_box_begins_and_ends_its_touch_and_wakes_the_box()
+    {
+        using var world = new PhysicsWorld();
+        var floor = world.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var box = world.CreateBody(PhysicsBodyKind.Dynamic, new Vector3(0f, 0.5f, 0f), Quaternion.Identity).AddBox(Vector3.One);
+        world.Run(150);
+        Assert.True(box.Body.IsSleeping);
+
+        // Thrown sideways across the box's top: it touches, wakes the box and rolls off the far side.
+        var ball = world.Ball(new Vector3(-1.2f, 1.4f, 0f), 0.3f, new Vector3(4f, 0f, 0f));
+        var phases = new List<ContactEvent>();
+        var boxOnFloor = new List<ContactEvent>();
+        world.Run(60, () =>
+        {
+            foreach (var e in world.ContactReports)
+            {
+                if (e.Involves(ball) && e.Involves(box))
+                {
+                    phases.Add(e.Phase);
+                }
+                else if (e.Involves(box) && e.Involves(floor))
+                {
+                    boxOnFloor.Add(e.Phase);
+                }
+            }
+        });
+
+        Assert.Equal(ContactEvent.Begin, phases[0]);
+        Assert.Equal(ContactEvent.End, phases[^1]);
+        Assert.Single(phases, p => p == ContactEvent.Begin);
+        Assert.Contains(ContactEvent.Stay, boxOnFloor);
+        Assert.All(boxOnFloor, p => Assert.Equal(ContactEvent.Stay, p));
     }
 
     [Theory]
-    [InlineData("disable shape")]
-    [InlineData("remove shape")]
-    [InlineData("disable body")]
-    [InlineData("remove body")]
-    public void Taking_a_touching_shape_away_ends_its_contact(string how)
+    [InlineData("disable shape", false)]
+    [InlineData("remove shape", false)]
+    [InlineData("disable body", false)]
+    [InlineData("remove body", false)]
+    [InlineData("disable shape", true)]
+    [InlineData("remove shape", true)]
+    [InlineData("disable body", true)]
+    [InlineData("remove body", true)]
+    [InlineData("layer the floor ignores", false)]
+    [InlineData("layer the floor ignores", true)]
+    public void Taking_a_touching_shape_away_ends_its_contact(string how, bool asleep)
     {
         using var world = new PhysicsWorld();
         var floor = world.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var ball = world.Ball(new Vector3(0f, 0.5f, 0f), 0.5f);
         world.Run(5);
         Assert.Contains(world.ContactReports, e => e.Involves(ball) && e.Phase == ContactEvent.Stay);
+        if (asleep)
+        {
+            world.Run(150);
+            Assert.True(ball.Body.IsSleeping);
+        }
 
         switch (how)
         {
@@ -91,8 +144,13 @@ public class ContactReportTests
             case "disable body":
                 ball.Body.Enabled = false;
                 break;
-            default:
+            case "remove body":
                 world.RemoveBody(ball.Body);
+                break;
+            default:
+                world.Layers.Define(8, "Ghost");
+                world.Layers.SetCollision(8, 0, false);
+                ball.Layer = 8;
                 break;
         }
 

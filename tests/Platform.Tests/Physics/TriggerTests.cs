@@ -39,6 +39,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_sleeping_box_is_found_by_a_trigger_that_comes_to_it_and_told_when_it_leaves_after_waking()
+    {
+        using var world = new PhysicsWorld();
+        world.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var box = world.CreateBody(PhysicsBodyKind.Dynamic, new Vector3(0f, 0.5f, 0f), Quaternion.Identity).AddBox(Vector3.One);
+        var zone = world.StaticBox(new Vector3(6f, 0.5f, 0f), new Vector3(2f, 2f, 2f));
+        zone.IsTrigger = true;
+        world.Run(150);
+        Assert.True(box.Body.IsSleeping);
+
+        zone.Body.Teleport(new Vector3(0.5f, 0.5f, 0f), Quaternion.Identity);
+        Assert.Equal([TriggerPhase.Entered], Record(world, zone, box, 5));
+
+        // Pushed out of the zone, the woken box is reported leaving.
+        box.Body.Velocity = new Vector3(-4f, 0f, 0f);
+        box.Body.WakeUp();
+        Assert.Equal([TriggerPhase.Left], Record(world, zone, box, 40));
+    }
+
+    [Fact]
     public void A_ball_falls_through_a_trigger_untouched_and_is_reported()
     {
         using var world = new PhysicsWorld();
