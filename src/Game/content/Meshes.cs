@@ -15,7 +15,7 @@ public static class Meshes
     private static readonly Lazy<MeshData> PlaneMesh = new(() => Shapes.Plane());
     private static readonly Lazy<MeshData> TrackSegmentMesh = new(() => Shapes.TrackSegment());
     private static readonly Lazy<MeshData> WedgeMesh = new(Shapes.Wedge);
-    private static readonly ConcurrentDictionary<(int Columns, int Rows), MeshData> ArenaFloors = new();
+    private static readonly ConcurrentDictionary<(int Columns, int Rows, Rgba Light, Rgba Dark), MeshData> ArenaFloors = new();
 
     public static MeshData Box => BoxMesh.Value;
 
@@ -37,8 +37,11 @@ public static class Meshes
 
     /// <summary>
     /// A checkered floor of <paramref name="columns"/> × <paramref name="rows"/> tiles for a unit square; one mesh per
-    /// grid size, kept like the others, so reloading an arena adds nothing.
+    /// grid size and pair of colours, kept like the others, so reloading an arena adds nothing.
     /// </summary>
-    public static MeshData ArenaFloor(int columns, int rows) =>
-        ArenaFloors.GetOrAdd((columns, rows), static key => Shapes.CheckerPlane(key.Columns, key.Rows, Palette.FloorLight, Palette.FloorDark));
+    public static MeshData ArenaFloor(int columns, int rows) => ArenaFloor(columns, rows, Palette.FloorLight, Palette.FloorDark);
+
+    /// <summary>A checkered floor like <see cref="ArenaFloor(int, int)"/> in the tiles' colours <paramref name="light"/> and <paramref name="dark"/>.</summary>
+    public static MeshData ArenaFloor(int columns, int rows, Rgba light, Rgba dark) =>
+        ArenaFloors.GetOrAdd((columns, rows, light, dark), static key => Shapes.CheckerPlane(key.Columns, key.Rows, key.Light, key.Dark));
 }

@@ -86,6 +86,7 @@ public static class BattleScene
         var looked = playerStart + lead.Transform.LocalPosition;
 
         var camera = SceneKit.MainCamera(scene, looked + new Vector3(0f, CameraHeight, -CameraDistance), looked, fieldOfView: 50f);
+        camera.ClearColor = ArenaTheme.For(level.Theme).Sky;
         var follow = camera.SceneObject.AddComponent<CameraFollow>();
         follow.target = lead;
         follow.distance = CameraDistance;

@@ -52,12 +52,16 @@ public static class SceneKit
     }
 
     /// <summary>A square of grass <paramref name="side"/> units across, centred on the origin (object "Ground").</summary>
-    public static SceneObject Grass(Scene scene, float side)
-        => Flat(scene, "Ground", Meshes.Plane, Palette.Grass, new Vector3(0f, -GrassDrop, 0f), new Vector3(side, 1f, side));
+    public static SceneObject Grass(Scene scene, float side, Rgba? colour = null)
+        => Flat(scene, "Ground", Meshes.Plane, colour ?? Palette.Grass, new Vector3(0f, -GrassDrop, 0f), new Vector3(side, 1f, side));
 
     /// <summary>A chequered floor of <paramref name="columns"/> × <paramref name="rows"/> tiles over <paramref name="width"/> × <paramref name="depth"/> units (object "Floor").</summary>
     public static SceneObject Floor(Scene scene, int columns, int rows, float width, float depth)
-        => Flat(scene, "Floor", Meshes.ArenaFloor(columns, rows), Rgba.White, Vector3.Zero, new Vector3(width, 1f, depth));
+        => Floor(scene, Meshes.ArenaFloor(columns, rows), width, depth);
+
+    /// <summary>A floor of the given chequered mesh over <paramref name="width"/> × <paramref name="depth"/> units (object "Floor").</summary>
+    public static SceneObject Floor(Scene scene, MeshData chequer, float width, float depth)
+        => Flat(scene, "Floor", chequer, Rgba.White, Vector3.Zero, new Vector3(width, 1f, depth));
 
     private static SceneObject Flat(Scene scene, string name, MeshData mesh, Rgba colour, Vector3 position, Vector3 size)
     {

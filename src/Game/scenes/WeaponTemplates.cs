@@ -74,7 +74,10 @@ public static class WeaponTemplates
     public static Template BarrelOfRadius(float radius) => new("explosive barrel", scene => BuildBarrel(scene, radius));
 
     /// <summary>A breakable crate of <paramref name="side"/>, standing on its object's position.</summary>
-    public static Template CrateOfSide(float side) => new("crate", scene => BuildCrate(scene, side));
+    public static Template CrateOfSide(float side) => CrateOfSide(side, Palette.Crate);
+
+    /// <summary>A breakable crate of <paramref name="side"/> in <paramref name="colour"/> (its slats a shade darker).</summary>
+    public static Template CrateOfSide(float side, Rgba colour) => new("crate", scene => BuildCrate(scene, side, colour));
 
     /// <summary>The projectile template of a kind.</summary>
     public static Template ProjectileFor(BulletType type) => type switch
@@ -269,15 +272,15 @@ public static class WeaponTemplates
         return root;
     }
 
-    private static SceneObject BuildCrate(Scene scene, float size)
+    private static SceneObject BuildCrate(Scene scene, float size, Rgba colour)
     {
         var root = scene.CreateObject("crate");
         root.Tag = GameTags.Breakable;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, size, size);
         box.Center = new Vector3(0f, size / 2f, 0f);
-        MeshPart.Create(scene, root, "box", Meshes.BevelledBox, Palette.Crate, new Vector3(0f, size / 2f, 0f), new Vector3(size, size, size));
-        var slat = Palette.Crate.Scaled(0.7f);
+        MeshPart.Create(scene, root, "box", Meshes.BevelledBox, colour, new Vector3(0f, size / 2f, 0f), new Vector3(size, size, size));
+        var slat = colour.Scaled(0.7f);
         MeshPart.Create(scene, root, "slat x", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(size + 0.04f, 0.2f, size * 0.8f));
         MeshPart.Create(scene, root, "slat z", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(size * 0.8f, 0.2f, size + 0.04f));
         MeshPart.Create(scene, root, "slat y", Meshes.Box, slat, new Vector3(0f, size / 2f, 0f), new Vector3(0.2f, size + 0.04f, size * 0.8f));
