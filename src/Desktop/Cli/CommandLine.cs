@@ -64,10 +64,21 @@ internal static class CommandLine
                 }
             }
 
+            var presses = new List<KeyPress>(parse.GetValue(o.Press) ?? []);
+            presses.Sort(static (a, b) => a.Seconds.CompareTo(b.Seconds));
+            foreach (var press in presses)
+            {
+                if (press.Seconds < 0 || press.Seconds > seconds)
+                {
+                    outside.Add(string.Create(CultureInfo.InvariantCulture, $"--press {press.Key}@{press.Seconds} is outside the run: use 0 to {seconds}."));
+                }
+            }
+
             if (outside.Count > 0)
             {
                 return Invalid(o, parse, outside);
             }
+
             return new CommandLineResult
             {
                 Kind = CommandKind.Simulate,
@@ -78,6 +89,7 @@ internal static class CommandLine
                     Seed = parse.GetValue(o.SimSeed),
                     DataDir = parse.GetValue(o.SimDataDir),
                     TapTimes = sorted,
+                    Presses = presses,
                     Autoplay = parse.GetValue(o.Autoplay),
                 },
             };
@@ -245,6 +257,23 @@ internal static class CommandLine
             Seconds.CustomParser = r => Number<double>(r, v => v <= MaxSimulateSeconds && SimulateRunner.FrameCount(v, SimulateOptions.DefaultFrameSeconds) >= 1
                 ? null
                 : string.Create(CultureInfo.InvariantCulture, $"must cover at least one frame (1/60 s) and at most {MaxSimulateSeconds}, not {v}."));
+            Press.CustomParser = r =>
+            {
+                var presses = new KeyPress[r.Tokens.Count];
+                for (var i = 0; i < presses.Length; i++)
+                {
+                    if (KeyPress.Parse(r.Tokens[i].Value, out var error) is { } press)
+                    {
+                        presses[i] = press;
+                    }
+                    else
+                    {
+                        r.AddError(error!);
+                    }
+                }
+
+                return presses;
+            };
             TapAt.CustomParser = r =>
             {
                 var taps = new double[r.Tokens.Count];
@@ -276,7 +305,7 @@ internal static class CommandLine
 
             Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
             {
-                SimScene, Seconds, SimSeed, TapAt, Autoplay, SimDataDir,
+                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir,
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
@@ -328,6 +357,8 @@ internal static class CommandLine
         public Option<int?> SimSeed { get; } = new("--seed") { Description = "Seed of the shared random generator (12345 when not given).", HelpName = "N" };
 
         public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "A bot plays the battle: it taps to start, drives with the left stick and taps on enemies to fire." };
+
+        public Option<KeyPress[]> Press { get; } = new("--press") { Description = "Press a key for one frame at this second of the run, as KEY@SECONDS (Down@3.5, Enter@4); give it again for more.", HelpName = "KEY@SECONDS" };
 
         public Option<double[]> TapAt { get; } = new("--tap-at") { Description = "Tap the screen centre at this second of the run; give it again for more taps.", HelpName = "SECONDS" };
     }

@@ -14,6 +14,9 @@ internal sealed record SimulateOptions
     /// <summary>Seconds since the run started at which a finger taps the screen centre, ascending.</summary>
     public IReadOnlyList<double> TapTimes { get; init; } = [];
 
+    /// <summary>Keys pressed for one frame each, in time order.</summary>
+    public IReadOnlyList<KeyPress> Presses { get; init; } = [];
+
     /// <summary>The frame length of a run from the command line.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 

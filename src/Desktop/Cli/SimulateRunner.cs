@@ -8,7 +8,7 @@ namespace TankArena.Desktop.Cli;
 
 /// <summary>
 /// The simulate command: the real scene list under the headless host, fixed frames as fast as they run, hook
-/// failures logged and counted rather than thrown, taps at the screen centre at the asked seconds, and with
+/// failures logged and counted rather than thrown, taps at the screen centre and key presses at the asked seconds, and with
 /// <see cref="SimulateOptions.Autoplay"/> a bot playing through the touch screen.
 /// </summary>
 internal static class SimulateRunner
@@ -61,6 +61,8 @@ internal static class SimulateRunner
         var centre = new Vector2(hostOptions.ScreenWidth / 2f, hostOptions.ScreenHeight / 2f);
         var taps = options.TapTimes;
         var nextTap = 0;
+        var presses = options.Presses;
+        var nextPress = 0;
         var bot = options.Autoplay ? autoplayer!(host, options.Seed ?? 1) : null;
         for (var frame = 0L; frame < frames && !host.Engine.QuitRequested; frame++)
         {
@@ -75,6 +77,12 @@ internal static class SimulateRunner
             if (tap)
             {
                 host.Input.Tap(centre);
+            }
+
+            while (nextPress < presses.Count && TapFrame(presses[nextPress].Seconds, options.FrameSeconds) <= frame)
+            {
+                host.Input.TapKey(presses[nextPress].Key);
+                nextPress++;
             }
 
             bot?.BeforeFrame();

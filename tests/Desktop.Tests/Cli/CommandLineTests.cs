@@ -1,3 +1,4 @@
+using TankArena.Platform.Input;
 using System.Globalization;
 using TankArena.Desktop.Cli;
 using TankArena.Game.Scenes;
@@ -118,6 +119,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Simulate_presses_read_key_names_in_any_case_and_key_codes_and_come_in_time_order()
+    {
+        var result = CommandLine.Parse(["simulate", "--scene", "1", "--seconds", "8", "--press", "Enter@4", "--press", "Down@3.5", "--press", "space@0", "--press", "DownArrow@6", "--press", "F5@1e0"], Scenes);
+
+        Assert.Equal(CommandKind.Simulate, result.Kind);
+        Assert.Equal(
+            [(KeyCode.Space, 0), (KeyCode.F5, 1), (KeyCode.DownArrow, 3.5), (KeyCode.Return, 4), (KeyCode.DownArrow, 6)],
+            result.Simulate!.Presses.Select(p => (p.Key, p.Seconds)));
+    }
+
+    [Fact]
     public void Simulate_autoplay_is_a_switch()
     {
         var result = CommandLine.Parse(["simulate", "--scene", "4", "--seconds", "400", "--autoplay", "--seed", "3"], Scenes);
@@ -146,6 +158,15 @@ public class CommandLineTests
     [InlineData("simulate --scene 3 --seconds 5 --data-dir", "--data-dir")]
     [InlineData("simulate --scene 3 --seconds soon", "needs a number")]
     [InlineData("simulate --scene 3 --seconds 5 --tap-at later", "needs a number of seconds")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Down", "KEY@SECONDS")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Down@@2", "no key is named")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Down@", "KEY@SECONDS")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Warp@2", "no key is named 'Warp'")]
+    [InlineData("simulate --scene 3 --seconds 5 --press None@2", "no key is named")]
+    [InlineData("simulate --scene 3 --seconds 5 --press 300@2", "no key is named")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Down@soon", "number of seconds after the @")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Down@2,5", "number of seconds after the @")]
+    [InlineData("simulate --scene 3 --seconds 5 --press Enter@6", "outside the run")]
     public void Bad_simulate_options_show_the_simulate_usage(string line, string fragment)
     {
         var result = CommandLine.Parse(line.Split(' '), Scenes);

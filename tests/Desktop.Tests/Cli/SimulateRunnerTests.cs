@@ -25,6 +25,25 @@ public class SimulateRunnerTests
     }
 
     [Fact]
+    public void Key_presses_drive_the_menus_headless_from_the_commander_choice_to_a_battle()
+    {
+        // The menu's first visit goes to the commander choice; Enter takes the focused first commander, the menu's
+        // Enter opens the level list, Down moves from battle 1 to battle 9, Enter starts it.
+        var options = new SimulateOptions
+        {
+            Scene = GameScenes.MainMenu,
+            Seconds = 6,
+            Presses = [new(KeyCode.Return, 1), new(KeyCode.Return, 2), new(KeyCode.DownArrow, 3.5), new(KeyCode.Return, 4)],
+        };
+
+        var report = SimulateRunner.Run(options, GameScenes.Create());
+
+        Assert.Equal(GameScenes.FirstBattle + 8, report.Scene);
+        Assert.Equal(0, report.Exceptions);
+        Assert.Contains("\"scene\":11", report.ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_failing_behaviour_is_counted_and_the_run_goes_on()
     {
         var scenes = Fixture(out _);
