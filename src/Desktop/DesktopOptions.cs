@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Keys pressed for one frame each at their second of the run, in time order (--press).</summary>
+    public IReadOnlyList<Cli.KeyPress> Presses { get; init; } = [];
+
     /// <summary>Save the last frame as a PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -64,8 +64,7 @@ internal static class CommandLine
                 }
             }
 
-            var presses = new List<KeyPress>(parse.GetValue(o.Press) ?? []);
-            presses.Sort(static (a, b) => a.Seconds.CompareTo(b.Seconds));
+            var presses = SortedPresses(parse.GetValue(o.Press));
             foreach (var press in presses)
             {
                 if (press.Seconds < 0 || press.Seconds > seconds)
@@ -111,8 +110,16 @@ internal static class CommandLine
                 Seed = parse.GetValue(o.Seed),
                 Frames = parse.GetValue(o.Frames),
                 ScreenshotPath = parse.GetValue(o.Screenshot),
+                Presses = SortedPresses(parse.GetValue(o.PlayPress)),
             },
         };
+    }
+
+    private static List<KeyPress> SortedPresses(KeyPress[]? presses)
+    {
+        var sorted = new List<KeyPress>(presses ?? []);
+        sorted.Sort(static (a, b) => a.Seconds.CompareTo(b.Seconds));
+        return sorted;
     }
 
     /// <summary>Reads a window size written as WIDTHxHEIGHT ("1280x720"); null with a reason when it is not one.</summary>
@@ -257,7 +264,9 @@ internal static class CommandLine
             Seconds.CustomParser = r => Number<double>(r, v => v <= MaxSimulateSeconds && SimulateRunner.FrameCount(v, SimulateOptions.DefaultFrameSeconds) >= 1
                 ? null
                 : string.Create(CultureInfo.InvariantCulture, $"must cover at least one frame (1/60 s) and at most {MaxSimulateSeconds}, not {v}."));
-            Press.CustomParser = r =>
+            PlayPress.CustomParser = ReadPresses;
+            Press.CustomParser = ReadPresses;
+            static KeyPress[] ReadPresses(ArgumentResult r)
             {
                 var presses = new KeyPress[r.Tokens.Count];
                 for (var i = 0; i < presses.Length; i++)
@@ -273,7 +282,8 @@ internal static class CommandLine
                 }
 
                 return presses;
-            };
+            }
+
             TapAt.CustomParser = r =>
             {
                 var taps = new double[r.Tokens.Count];
@@ -290,7 +300,7 @@ internal static class CommandLine
 
             Root = new Command(ProgramName, "A 3D arcade tank battle. With no command, opens the game window.")
             {
-                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot,
+                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot, PlayPress,
                 new HelpOption { Recursive = true },
                 new VersionOption(),
             };
@@ -359,6 +369,8 @@ internal static class CommandLine
         public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "A bot plays the battle: it taps to start, drives with the left stick and taps on enemies to fire." };
 
         public Option<KeyPress[]> Press { get; } = new("--press") { Description = "Press a key for one frame at this second of the run, as KEY@SECONDS (Down@3.5, Enter@4); give it again for more.", HelpName = "KEY@SECONDS" };
+
+        public Option<KeyPress[]> PlayPress { get; } = new("--press") { Description = "Press a key for one frame at this second after the window opens, as KEY@SECONDS; give it again for more.", HelpName = "KEY@SECONDS" };
 
         public Option<double[]> TapAt { get; } = new("--tap-at") { Description = "Tap the screen centre at this second of the run; give it again for more taps.", HelpName = "SECONDS" };
     }

@@ -18,6 +18,7 @@ internal sealed unsafe class CanvasPainter : IDisposable
     private const float TextSpacing = 1f;
     private readonly UiFont _font;
     private readonly Dictionary<TextLabel, CachedText> _texts = [];
+    private readonly ModelPictures _pictures = new();
 
     public CanvasPainter(UiFont font)
     {
@@ -40,7 +41,11 @@ internal sealed unsafe class CanvasPainter : IDisposable
         DrawFocus(engine, screenHeight);
     }
 
-    public void Dispose() => _texts.Clear();
+    public void Dispose()
+    {
+        _texts.Clear();
+        _pictures.Dispose();
+    }
 
     private static Color ToRaylib(UiColor c, float shade = 1f) => new(
         (byte)Math.Clamp(c.R * shade * 255f, 0f, 255f),
@@ -65,6 +70,11 @@ internal sealed unsafe class CanvasPainter : IDisposable
             {
                 case Image { Enabled: true } image:
                     DrawImage(image, screenHeight, shade);
+                    if (image.Picture is { } picture)
+                    {
+                        DrawPicture(image, picture, screenHeight);
+                    }
+
                     break;
                 case TextLabel { Enabled: true } label:
                     DrawLabel(label, screenHeight);
@@ -101,7 +111,7 @@ internal sealed unsafe class CanvasPainter : IDisposable
         var image = rect.SceneObject.GetComponent<Image>();
         var radius = (image is { Shape: ImageShape.RoundedRectangle } ? image.CornerRadius * scale : 0f) + grow;
         var roundness = image is { Shape: ImageShape.Circle } ? 1f : Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        var pulse = 0.75f + (0.25f * MathF.Sin((float)engine.Time.UnscaledTimeAsDouble * 5f));
+        var pulse = 0.85f + (0.15f * MathF.Sin((float)engine.Time.UnscaledTimeAsDouble * 5f));
         var thickness = MathF.Max(3f, 4f * scale);
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, 10, thickness, ToRaylib(new UiColor(1f, 0.84f, 0.22f, opacity * pulse)));
     }
@@ -152,6 +162,27 @@ internal sealed unsafe class CanvasPainter : IDisposable
                 Raylib.DrawRectangleRec(rect, tint);
                 break;
         }
+    }
+
+    /// <summary>The model's picture, as large as fits and centred in the image's rectangle, faded with its panels.</summary>
+    private void DrawPicture(Image image, Platform.Rendering.ModelPicture picture, int screenHeight)
+    {
+        var opacity = image.DrawnOpacity / MathF.Max(0.001f, image.Color.A);
+        if (opacity <= 0.001f)
+        {
+            return;
+        }
+
+        var texture = _pictures.Get(picture);
+        var rect = ToScreen(image.Rect.ScreenRect, screenHeight);
+        var aspect = texture.Width / (float)Math.Max(1, texture.Height);
+        var height = MathF.Min(rect.Height, rect.Width / aspect);
+        var width = height * aspect;
+        var target = new Rectangle(rect.X + ((rect.Width - width) * 0.5f), rect.Y + ((rect.Height - height) * 0.5f), width, height);
+
+        // Render textures come out upside down: read the source with a negative height.
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ToRaylib(new UiColor(1f, 1f, 1f, Math.Clamp(opacity, 0f, 1f))));
     }
 
     private void DrawLabel(TextLabel label, int screenHeight)

@@ -47,6 +47,8 @@ internal sealed class GameWindow
             return NoDisplayExitCode;
         }
 
+        WindowIcon.Set();
+
         try
         {
             _events.Open();
@@ -95,6 +97,10 @@ internal sealed class GameWindow
         using var overlayLifetime = overlay as IDisposable;
         var stats = Environment.GetEnvironmentVariable("TANKARENA_RENDER_STATS") is { Length: > 0 } ? new FrameStats() : null;
         var frame = 0;
+
+        // Scripted key presses (--press) land in the frame whose clock first reaches their second.
+        var elapsed = 0.0;
+        var nextPress = 0;
         var lastFrame = false;
         var screenshotFailed = false;
 
@@ -125,6 +131,13 @@ internal sealed class GameWindow
                 engine.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll(engine.Input, _events);
                 var dt = Raylib.GetFrameTime();
+                elapsed += dt;
+                while (nextPress < options.Presses.Count && options.Presses[nextPress].Seconds <= elapsed)
+                {
+                    engine.Input.SetKey(options.Presses[nextPress].Key, true);
+                    nextPress++;
+                }
+
                 engine.Step(dt);
                 stats?.Add(dt, renderer.LastDrawMilliseconds);
                 if (lastFrame)

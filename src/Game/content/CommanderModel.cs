@@ -38,32 +38,39 @@ public static class CommanderModel
         var n = Clamp(charno);
         var root = scene.CreateObject($"Commander {n}", parent);
         var uniform = Uniform(n);
-        Part(scene, root, "Torso", Meshes.Capsule, uniform, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.62f, 0.34f));
-        Part(scene, root, "ArmLeft", Meshes.Capsule, uniform.Scaled(0.85f), new Vector3(-0.29f, 0.36f, 0.02f), new Vector3(0.14f, 0.42f, 0.14f), new Vector3(0f, 0f, -12f));
-        Part(scene, root, "ArmRight", Meshes.Capsule, uniform.Scaled(0.85f), new Vector3(0.29f, 0.36f, 0.02f), new Vector3(0.14f, 0.42f, 0.14f), new Vector3(0f, 0f, 12f));
-        Part(scene, root, "Head", Meshes.Sphere, Skin, new Vector3(0f, 0.74f, 0f), new Vector3(0.3f, 0.32f, 0.3f));
-        Part(scene, root, "EyeLeft", Meshes.Sphere, Rgba.FromHex(0x1B1B1B), new Vector3(-0.06f, 0.76f, 0.14f), new Vector3(0.04f, 0.05f, 0.03f));
-        Part(scene, root, "EyeRight", Meshes.Sphere, Rgba.FromHex(0x1B1B1B), new Vector3(0.06f, 0.76f, 0.14f), new Vector3(0.04f, 0.05f, 0.03f));
+        Part(scene, root, "Torso", Meshes.BevelledBox, uniform, new Vector3(0f, 0.26f, 0f), new Vector3(0.5f, 0.52f, 0.32f));
+        Part(scene, root, "Belt", Meshes.Box, uniform.Scaled(0.55f), new Vector3(0f, 0.06f, 0f), new Vector3(0.52f, 0.07f, 0.34f));
+        Part(scene, root, "ShoulderLeft", Meshes.Sphere, uniform.Scaled(0.9f), new Vector3(-0.26f, 0.46f, 0f), new Vector3(0.2f, 0.18f, 0.2f));
+        Part(scene, root, "ShoulderRight", Meshes.Sphere, uniform.Scaled(0.9f), new Vector3(0.26f, 0.46f, 0f), new Vector3(0.2f, 0.18f, 0.2f));
+        Part(scene, root, "ArmLeft", Meshes.Capsule, uniform.Scaled(0.85f), new Vector3(-0.31f, 0.27f, 0.02f), new Vector3(0.13f, 0.19f, 0.13f), new Vector3(0f, 0f, -10f));
+        Part(scene, root, "ArmRight", Meshes.Capsule, uniform.Scaled(0.85f), new Vector3(0.31f, 0.27f, 0.02f), new Vector3(0.13f, 0.19f, 0.13f), new Vector3(0f, 0f, 10f));
+        Part(scene, root, "Neck", Meshes.Cylinder, Skin.Scaled(0.9f), new Vector3(0f, 0.56f, 0f), new Vector3(0.13f, 0.08f, 0.13f));
+        Part(scene, root, "Head", Meshes.Sphere, Skin, new Vector3(0f, 0.72f, 0f), new Vector3(0.3f, 0.32f, 0.3f));
+        Part(scene, root, "EyeLeft", Meshes.Sphere, Rgba.FromHex(0x1B1B1B), new Vector3(-0.06f, 0.74f, 0.135f), new Vector3(0.045f, 0.055f, 0.03f));
+        Part(scene, root, "EyeRight", Meshes.Sphere, Rgba.FromHex(0x1B1B1B), new Vector3(0.06f, 0.74f, 0.135f), new Vector3(0.045f, 0.055f, 0.03f));
+        Part(scene, root, "Smile", Meshes.Box, Rgba.FromHex(0xA0523D), new Vector3(0f, 0.66f, 0.14f), new Vector3(0.08f, 0.015f, 0.02f));
         switch (n)
         {
             case 1:
                 // A red beret pulled to one side, a yellow scarf.
-                Part(scene, root, "Beret", Meshes.Sphere, Rgba.FromHex(0xB71C1C), new Vector3(0.04f, 0.88f, -0.01f), new Vector3(0.36f, 0.12f, 0.34f), new Vector3(0f, 0f, -12f));
-                Part(scene, root, "Badge", Meshes.Sphere, Rgba.FromHex(0xFFD23F), new Vector3(-0.1f, 0.9f, 0.14f), new Vector3(0.06f, 0.06f, 0.03f));
-                Part(scene, root, "Scarf", Meshes.Cylinder, Rgba.FromHex(0xFFC107), new Vector3(0f, 0.56f, 0f), new Vector3(0.34f, 0.08f, 0.3f));
+                Part(scene, root, "Beret", Meshes.Sphere, Rgba.FromHex(0xB71C1C), new Vector3(0.03f, 0.86f, -0.01f), new Vector3(0.36f, 0.12f, 0.34f), new Vector3(0f, 0f, -12f));
+                Part(scene, root, "Badge", Meshes.Sphere, Rgba.FromHex(0xFFD23F), new Vector3(-0.08f, 0.88f, 0.14f), new Vector3(0.06f, 0.06f, 0.03f));
+                Part(scene, root, "Scarf", Meshes.Cylinder, Rgba.FromHex(0xFFC107), new Vector3(0f, 0.53f, 0f), new Vector3(0.3f, 0.08f, 0.28f));
                 break;
             case 2:
                 // A round white helmet with goggles on its brow.
-                Part(scene, root, "Helmet", Meshes.Sphere, Rgba.FromHex(0xF5F5F5), new Vector3(0f, 0.82f, -0.01f), new Vector3(0.34f, 0.26f, 0.34f));
-                Part(scene, root, "GoggleStrap", Meshes.Cylinder, Rgba.FromHex(0x4E342E), new Vector3(0f, 0.84f, 0f), new Vector3(0.35f, 0.04f, 0.35f));
-                Part(scene, root, "GoggleLeft", Meshes.Cylinder, Rgba.FromHex(0x4FC3F7), new Vector3(-0.07f, 0.85f, 0.16f), new Vector3(0.09f, 0.04f, 0.09f), new Vector3(90f, 0f, 0f));
-                Part(scene, root, "GoggleRight", Meshes.Cylinder, Rgba.FromHex(0x4FC3F7), new Vector3(0.07f, 0.85f, 0.16f), new Vector3(0.09f, 0.04f, 0.09f), new Vector3(90f, 0f, 0f));
+                Part(scene, root, "Helmet", Meshes.Sphere, Rgba.FromHex(0xF5F5F5), new Vector3(0f, 0.8f, -0.01f), new Vector3(0.34f, 0.26f, 0.34f));
+                Part(scene, root, "GoggleStrap", Meshes.Cylinder, Rgba.FromHex(0x4E342E), new Vector3(0f, 0.82f, 0f), new Vector3(0.35f, 0.04f, 0.35f));
+                Part(scene, root, "GoggleLeft", Meshes.Cylinder, Rgba.FromHex(0x4FC3F7), new Vector3(-0.07f, 0.83f, 0.16f), new Vector3(0.09f, 0.04f, 0.09f), new Vector3(90f, 0f, 0f));
+                Part(scene, root, "GoggleRight", Meshes.Cylinder, Rgba.FromHex(0x4FC3F7), new Vector3(0.07f, 0.83f, 0.16f), new Vector3(0.09f, 0.04f, 0.09f), new Vector3(90f, 0f, 0f));
                 break;
             default:
                 // A navy peaked cap with a gold band and a black peak.
                 Part(scene, root, "Cap", Meshes.Cylinder, Rgba.FromHex(0x14245C), new Vector3(0f, 0.9f, 0f), new Vector3(0.34f, 0.12f, 0.34f));
-                Part(scene, root, "CapBand", Meshes.Cylinder, Rgba.FromHex(0xFFC83A), new Vector3(0f, 0.85f, 0f), new Vector3(0.32f, 0.04f, 0.32f));
+                Part(scene, root, "CapBand", Meshes.Cylinder, Rgba.FromHex(0xFFC83A), new Vector3(0f, 0.86f, 0f), new Vector3(0.35f, 0.04f, 0.35f));
+                Part(scene, root, "Crown", Meshes.Cylinder, Rgba.FromHex(0x14245C), new Vector3(0f, 0.96f, 0.01f), new Vector3(0.4f, 0.05f, 0.4f));
                 Part(scene, root, "Peak", Meshes.Box, Rgba.FromHex(0x111111), new Vector3(0f, 0.85f, 0.17f), new Vector3(0.24f, 0.02f, 0.12f), new Vector3(-10f, 0f, 0f));
+                Part(scene, root, "Medal", Meshes.Cylinder, Rgba.FromHex(0xFFC83A), new Vector3(-0.12f, 0.36f, 0.165f), new Vector3(0.07f, 0.02f, 0.07f), new Vector3(90f, 0f, 0f));
                 break;
         }
 

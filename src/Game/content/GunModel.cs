@@ -90,7 +90,8 @@ public static class GunModel
         var pictures = new ModelPicture[Count];
         for (var g = 0; g < Count; g++)
         {
-            var picture = new ModelPicture($"gun {g}");
+            // Seen from the gun's left and a little above and behind, in a wide frame.
+            var picture = new ModelPicture($"gun {g}") { Aspect = 2f, ViewDirection = Vector3.Normalize(new Vector3(1f, -0.32f, 0.22f)) };
             foreach (var p in parts[g])
             {
                 var placement = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(p.Euler)) * Matrix4x4.CreateTranslation(p.Position);

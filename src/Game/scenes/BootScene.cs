@@ -28,8 +28,8 @@ public static class BootScene
         var kit = new UiKit(scene);
         var canvas = kit.Canvas("Splash Canvas");
         var screen = kit.Panel(canvas, "splash", new UiColor(0.07f, 0.09f, 0.16f)).SceneObject;
-        kit.Card(screen, "stripe", UiPlace.Centred(new Vector2(0f, -6f), new Vector2(2400f, 190f)), new UiColor(0.24f, 0.55f, 0.95f, 0.18f), 0f);
-        kit.Label(screen, "title", Title, TypeScale.Display * 1.6f, UiPalette.Gold, UiPlace.Centred(new Vector2(0f, 24f), new Vector2(1000f, 130f)));
-        kit.Label(screen, "tagline", Tagline, TypeScale.Body, UiPalette.Mist, UiPlace.Centred(new Vector2(0f, -58f), new Vector2(800f, 44f)));
+        kit.Card(screen, "stripe", UiPlace.Centred(new Vector2(0f, -4f), new Vector2(2400f, 170f)), new UiColor(0.24f, 0.55f, 0.95f, 0.18f), 0f);
+        kit.Label(screen, "title", Title, TypeScale.Display, UiPalette.Gold, UiPlace.Centred(new Vector2(0f, 22f), new Vector2(1000f, 100f)));
+        kit.Label(screen, "tagline", Tagline, TypeScale.Body, UiPalette.Mist, UiPlace.Centred(new Vector2(0f, -44f), new Vector2(800f, 44f)));
     }
 }

@@ -24,7 +24,7 @@ public static class CommanderChoiceScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneKit.Sun(scene);
-        SceneKit.MainCamera(scene, new Vector3(0f, 2.9f, -8.2f), new Vector3(0f, 1.25f, 0f), fieldOfView: 42f);
+        SceneKit.MainCamera(scene, new Vector3(0f, 3.1f, -8.6f), new Vector3(0f, 1.55f, 0f), fieldOfView: 42f);
         SceneKit.Grass(scene, 120f);
         SceneKit.Floor(scene, 8, 6, 14f, 10f);
         ArenaBuilder.Wall(scene, new Vector3(0f, 0f, 4.5f), new Vector3(14f, ArenaBuilder.WallHeight, 0.8f));
@@ -47,7 +47,7 @@ public static class CommanderChoiceScene
             MeshPart.Create(scene, pedestal, "PedestalRim", Meshes.Cylinder, CommanderModel.Uniform(n), new Vector3(0f, 0.46f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
             var figure = CommanderModel.Build(scene, pedestal, n);
             figure.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-            figure.Transform.LocalScale = new Vector3(1.7f);
+            figure.Transform.LocalScale = new Vector3(2.3f);
             figure.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
 
             var card = kit.Card(canvas, $"commander card {n}", new UiPlace(UiAnchor.BottomCentre, new Vector2((n - 1) * 400f, 34f), new Vector2(340f, 150f)), UiPalette.Night, UiKit.DialogCorner).SceneObject;

@@ -72,14 +72,14 @@ public static class MainMenuScene
     private static void Backdrop(Scene scene)
     {
         SceneKit.Sun(scene);
-        SceneKit.MainCamera(scene, new Vector3(0.6f, 4.4f, -10.5f), new Vector3(-1.6f, 0.9f, 0.6f), fieldOfView: 42f);
+        SceneKit.MainCamera(scene, new Vector3(-1.2f, 3.4f, -7.8f), new Vector3(0.9f, 1.1f, 0.8f), fieldOfView: 42f);
         SceneKit.Grass(scene, 120f);
         SceneKit.Floor(scene, 10, 10, 18f, 18f);
 
         var stand = scene.CreateObject("Stand");
-        stand.Transform.Position = new Vector3(-3.3f, 0f, 0.8f);
+        stand.Transform.Position = new Vector3(2.4f, 0f, 1.2f);
         MeshPart.Create(scene, stand, "StandBase", Meshes.Cylinder, Rgba.FromHex(0x3A4050), new Vector3(0f, 0.12f, 0f), new Vector3(5.4f, 0.24f, 5.4f));
-        MeshPart.Create(scene, stand, "StandRim", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, 0.2f, 0f), new Vector3(5.6f, 0.08f, 5.6f));
+        MeshPart.Create(scene, stand, "StandRim", Meshes.Cylinder, Palette.PlayerAccent, new Vector3(0f, 0.17f, 0f), new Vector3(5.6f, 0.08f, 5.6f));
         var turntable = scene.CreateObject("Display Tank", stand);
         turntable.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
         turntable.Transform.LocalRotation = Rotation.Euler(0f, 150f, 0f);
@@ -88,9 +88,9 @@ public static class MainMenuScene
         turntable.AddComponent<Turntable>();
 
         // A few crates and a barrel so the floor reads as the arena.
-        MeshPart.Create(scene, null, "Crate", Meshes.BevelledBox, Palette.Crate, new Vector3(4.2f, 0.55f, 4.5f), new Vector3(1.1f, 1.1f, 1.1f)).Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
-        MeshPart.Create(scene, null, "Crate", Meshes.BevelledBox, Palette.Crate, new Vector3(5.3f, 0.45f, 3.3f), new Vector3(0.9f, 0.9f, 0.9f)).Transform.Rotation = Rotation.Euler(0f, -12f, 0f);
-        MeshPart.Create(scene, null, "Barrel", Meshes.Cylinder, Palette.ExplosiveBarrel, new Vector3(-7.6f, 0.6f, 4.2f), new Vector3(0.9f, 1.2f, 0.9f));
+        MeshPart.Create(scene, null, "Crate", Meshes.BevelledBox, Palette.Crate, new Vector3(6.6f, 0.55f, 5.5f), new Vector3(1.1f, 1.1f, 1.1f)).Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
+        MeshPart.Create(scene, null, "Crate", Meshes.BevelledBox, Palette.Crate, new Vector3(7.4f, 0.45f, 4.0f), new Vector3(0.9f, 0.9f, 0.9f)).Transform.Rotation = Rotation.Euler(0f, -12f, 0f);
+        MeshPart.Create(scene, null, "Barrel", Meshes.Cylinder, Palette.ExplosiveBarrel, new Vector3(-2.6f, 0.6f, 6.4f), new Vector3(0.9f, 1.2f, 0.9f));
         ArenaBuilder.Wall(scene, new Vector3(0f, 0f, 9.5f), new Vector3(18f, ArenaBuilder.WallHeight, 1f));
     }
 
@@ -211,6 +211,7 @@ public static class MainMenuScene
             var price = Prices[i].ToString(CultureInfo.InvariantCulture);
             var entry = kit.Entry(card, $"weapon {i}", UiPlace.Centred(at + new Vector2(0f, -12f), new Vector2(width, height)), $"gun {i}", GunModel.Name(i), string.Empty);
             entry.Picture.Picture = GunModel.Picture(i);
+            entry.Picture.Rect.SizeDelta = new Vector2(width - 28f, (width - 28f) / 2f);
             entry.Picture.Color = new UiColor(0.86f, 0.91f, 0.98f);
             entry.Button.OnClick.AddListener(shop.clickbuy, i);
 
@@ -231,7 +232,7 @@ public static class MainMenuScene
         // Weapon 0 is owned from the start: its price chip never shows.
         shop.pricelisttext[0].SetActive(false);
         shop.pricelisttext[0].Transform.Parent!.SceneObject.GetComponent<TextLabel>()!.Text = StarterText;
-        kit.Label(card, "hint", "Earn cash in the Truck Hunt: $ 15 for every truck", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomLeft, new Vector2(40f, 40f), new Vector2(520f, 30f)), TextAlignment.MiddleLeft);
+        kit.Label(card, "hint", "The Truck Hunt pays $ 15 a truck", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomLeft, new Vector2(50f, 40f), new Vector2(400f, 30f)), TextAlignment.MiddleLeft);
         BackButton(kit, card, menu);
         return panel;
     }

@@ -53,7 +53,7 @@ public static class MapSelectionScene
 
         var kit = new UiKit(scene);
         var canvas = kit.Canvas("Map Canvas");
-        var card = kit.Card(canvas, "map hint", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -82f), new Vector2(640f, 64f)), UiPalette.Night).SceneObject;
+        var card = kit.Card(canvas, "map hint", new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 28f), new Vector2(600f, 60f)), UiPalette.Night).SceneObject;
         kit.Label(card, "hint", "Drive onto a pad to start that battle", TypeScale.Body, UiPalette.Mist, UiPlace.Centred(Vector2.Zero, new Vector2(620f, 60f)));
 
         var settings = scene.Engine.Settings;

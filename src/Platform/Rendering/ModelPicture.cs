@@ -24,6 +24,9 @@ public sealed class ModelPicture
     /// <summary>The direction the picture's camera looks along, from in front of the model towards it.</summary>
     public Vector3 ViewDirection { get; set; } = Vector3.Normalize(new Vector3(-0.8f, -0.35f, 0.5f));
 
+    /// <summary>Width over height of the picture (a long gun is wider than high).</summary>
+    public float Aspect { get; set; } = 1f;
+
     public void Add(MeshData mesh, Rgba colour, Matrix4x4 placement)
     {
         ArgumentNullException.ThrowIfNull(mesh);
