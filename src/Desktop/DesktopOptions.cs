@@ -24,7 +24,7 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
 
     /// <summary>Keys pressed for one frame each at their second of the run, in time order (--press).</summary>
-    public IReadOnlyList<Cli.KeyPress> Presses { get; init; } = [];
+    public IReadOnlyList<Cli.KeyPress> Presses { get; init; } = Array.Empty<Cli.KeyPress>();
 
     /// <summary>Save the last frame as a PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }

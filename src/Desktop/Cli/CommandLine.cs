@@ -115,9 +115,14 @@ internal static class CommandLine
         };
     }
 
-    private static List<KeyPress> SortedPresses(KeyPress[]? presses)
+    private static IReadOnlyList<KeyPress> SortedPresses(KeyPress[]? presses)
     {
-        var sorted = new List<KeyPress>(presses ?? []);
+        if (presses is null || presses.Length == 0)
+        {
+            return Array.Empty<KeyPress>();
+        }
+
+        var sorted = new List<KeyPress>(presses);
         sorted.Sort(static (a, b) => a.Seconds.CompareTo(b.Seconds));
         return sorted;
     }

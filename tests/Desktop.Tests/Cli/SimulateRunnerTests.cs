@@ -8,6 +8,7 @@ using TankArena.Platform.Input;
 
 namespace TankArena.Desktop.Tests.Cli;
 
+[Collection(ClassWideValues.Name)]
 public class SimulateRunnerTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using TankArena.Platform.Ui;
 
 namespace TankArena.Desktop.Tests.Window;
 
+[Collection(ClassWideValues.Name)]
 public class JoystickLocatorTests
 {
     private const float Dt = 1f / 60f;
