@@ -8,7 +8,9 @@ namespace TankArena.Platform.Storage;
 /// Saved settings: 32-bit integers under string keys, kept in a small JSON file.
 /// Writes are seen at once by later reads and reach the disk on <see cref="Save"/>, which replaces the file
 /// atomically so a crash or kill at any moment leaves either the old file or the new one.
-/// A file that cannot be read is moved aside (never overwritten) and the store starts from defaults.
+/// A file that cannot be read is moved aside (never overwritten) and the store starts from defaults; a readable file
+/// with entries this build cannot use (a later version's, or not 32-bit integers) keeps the rest, and those entries
+/// read as missing but are written back unchanged on the next save.
 /// Nothing here throws into the game for a disk problem; problems go to the log, without any values.
 /// </summary>
 public sealed class SettingsStore
@@ -23,6 +25,10 @@ public sealed class SettingsStore
     internal const int MaxAsideNames = 100;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    // Entries of the file that are not 32-bit integers, as written, so that saving does not lose them.
+    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+    private int _fileVersion = SettingsFileFormat.Version;
     private readonly GameLog? _log;
     private readonly Func<DateTime> _clock;
 
@@ -128,7 +134,7 @@ public sealed class SettingsStore
             temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}{TemporarySuffix}{Guid.NewGuid():N}");
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                SettingsFileFormat.Write(stream, _values);
+                SettingsFileFormat.Write(stream, _values, _unreadable, _fileVersion);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -171,15 +177,23 @@ public sealed class SettingsStore
 
         if (status == FileReadStatus.Read)
         {
-            reason = SettingsFileFormat.TryRead(bytes, _values);
+            reason = SettingsFileFormat.TryRead(bytes, _values, _unreadable, out _fileVersion);
         }
 
         if (reason is null)
         {
+            if (_unreadable.Count > 0 || _fileVersion != SettingsFileFormat.Version)
+            {
+                _log!.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"settings file {path} is version {_fileVersion} (this build writes {SettingsFileFormat.Version}); {_unreadable.Count} entries that are not 32-bit integers read as missing and are kept in the file"));
+            }
+
             return;
         }
 
         _values.Clear();
+        _unreadable.Clear();
+        _fileVersion = SettingsFileFormat.Version;
         var aside = MoveAside(path, _clock(), out var moveError);
         if (aside is not null)
         {

@@ -22,14 +22,12 @@ public sealed class SettingsStoreBadFileTests : IDisposable
         { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28, 0x7B] },
         { "empty", [] },
         { "truncated", Utf8("{\"version\":1,\"values\":{\"cash\":1") },
-        { "float value", Utf8("{\"version\":1,\"values\":{\"cash\":1.5}}") },
-        { "string value", Utf8("{\"version\":1,\"values\":{\"cash\":\"100\"}}") },
-        { "boolean value", Utf8("{\"version\":1,\"values\":{\"sound_enabled\":true}}") },
-        { "above int.MaxValue", Utf8("{\"version\":1,\"values\":{\"cash\":2147483648}}") },
         { "array at top", Utf8("[1,2,3]") },
         { "no values object", Utf8("{\"version\":1,\"values\":[1]}") },
-        { "unknown version", Utf8("{\"version\":2,\"values\":{\"cash\":1}}") },
+        { "version before the first", Utf8("{\"version\":0,\"values\":{\"cash\":1}}") },
+        { "version not whole", Utf8("{\"version\":1.5,\"values\":{\"cash\":1}}") },
         { "key repeated", Utf8("{\"version\":1,\"values\":{\"cash\":1,\"cash\":2}}") },
+        { "key repeated after an unreadable entry", Utf8("{\"version\":1,\"values\":{\"cash\":\"x\",\"cash\":2}}") },
         { "key not UTF-8", [.. Utf8("{\"version\":1,\"values\":{\""), 0xFF, .. Utf8("\":1}}")] },
     };
 
@@ -57,6 +55,50 @@ public sealed class SettingsStoreBadFileTests : IDisposable
         Assert.Equal(5, SettingsStore.Open(SettingsPath, reopenedLog).GetInt("cash"));
         Assert.Empty(reopenedLog.Lines);
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    public static TheoryData<string, int, string> EntriesThisBuildCannotUse => new()
+    {
+        { "float value", 1, "1.5" },
+        { "string value", 1, "\"100\"" },
+        { "boolean value", 1, "true" },
+        { "above int.MaxValue", 1, "2147483648" },
+        { "object value of a later version", 3, "{\"r\":1,\"g\":[2,3]}" },
+        { "null", 1, "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntriesThisBuildCannotUse))]
+    public void An_entry_this_build_cannot_use_reads_as_missing_the_rest_is_kept_and_saving_writes_it_back(string name, int version, string raw)
+    {
+        _ = name;
+        var content = string.Create(CultureInfo.InvariantCulture, $"{{\"version\":{version},\"values\":{{\"cash\":40,\"odd\":{raw},\"sound_enabled\":0}}}}");
+        File.WriteAllText(SettingsPath, content);
+
+        var store = SettingsStore.Open(SettingsPath, _log);
+
+        Assert.False(store.HasKey("odd"));
+        Assert.Equal(7, store.GetInt("odd", 7));
+        Assert.Equal(40, store.GetInt("cash"));
+        Assert.Equal(0, store.GetInt("sound_enabled", 1));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "settings.json.corrupt-*"));
+        var warning = Assert.Single(_log.Lines).Text;
+        Assert.DoesNotContain(raw, warning, StringComparison.Ordinal);
+
+        store.SetInt("cash", 55);
+        store.Save();
+
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(SettingsPath));
+        Assert.Equal(version, saved.RootElement.GetProperty("version").GetInt32());
+        var values = saved.RootElement.GetProperty("values");
+        Assert.Equal(System.Text.Json.JsonDocument.Parse(raw).RootElement.GetRawText(), values.GetProperty("odd").GetRawText());
+        Assert.Equal(55, values.GetProperty("cash").GetInt32());
+
+        // Once this build writes the key itself, its own value replaces the one it could not read.
+        var reopened = SettingsStore.Open(SettingsPath, new GameLog());
+        reopened.SetInt("odd", 3);
+        reopened.Save();
+        Assert.Equal(3, SettingsStore.Open(SettingsPath, new GameLog()).GetInt("odd"));
     }
 
     [Fact]
