@@ -74,6 +74,7 @@ internal static class Program
         audio.Load(SoundBank.Create());
         engine.AddSystem(new AudioFrameSystem(audio));
         engine.Audio = new RaylibAudioBackend(audio);
+        GameOptions.Apply(engine);
 
         engine.LoadScene(options.Scene);
         try

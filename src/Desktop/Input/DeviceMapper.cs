@@ -7,8 +7,9 @@ namespace TankArena.Desktop.Input;
 /// Turns one frame of device state into the game's input model, so game code written for touch screens plays with
 /// keyboard, mouse and gamepad:
 /// <list type="bullet">
-/// <item>the left mouse button is the primary pointer and finger <see cref="MouseFingerId"/> at the cursor;</item>
-/// <item>WASD, the arrows or the left stick hold finger <see cref="LeftFingerId"/> on the scene's moving stick, pushed
+/// <item>the left mouse button is the primary pointer and finger <see cref="MouseFingerId"/> at the cursor, and so is
+/// the key or mouse button bound to <see cref="BoundAction.Fire"/>;</item>
+/// <item>the keys bound to the four moves (WASD unless rebound), the arrows or the left stick hold finger <see cref="LeftFingerId"/> on the scene's moving stick, pushed
 /// out by the keys to its radius (diagonals as far as straight pushes) or by the stick as far as it is tilted;</item>
 /// <item>the right stick holds finger <see cref="RightFingerId"/> on the aiming stick, or the looking one when there is
 /// no aiming stick (<see cref="StickLayout.Pointing"/>);</item>
@@ -18,14 +19,17 @@ namespace TankArena.Desktop.Input;
 /// again in the middle before it runs out of reach, so the view can turn round and round;</item>
 /// <item>pulling the right trigger taps (finger <see cref="TriggerFingerId"/>) the screen point the host's aim callback
 /// gives for the right stick's direction, or for "straight ahead of the turret" (null) when the stick rests;</item>
-/// <item>Escape or Start is <see cref="KeyCode.Escape"/>; the pad's B button is <see cref="BackKey"/>;</item>
-/// <item>the D-pad, the left stick pushed past <see cref="StickNavigation"/>, A and B are the menus' moves
+/// <item>Escape, the key bound to pause and the pad's pause button (Start) are <see cref="KeyCode.Escape"/>; the pad's
+/// back button (B) is <see cref="BackKey"/>;</item>
+/// <item>the D-pad, the left stick pushed past <see cref="StickNavigation"/>, the pad's confirm (A) and back (B) buttons
+/// are the menus' moves
 /// (<see cref="InputState.Navigation"/>);</item>
 /// <item>axes "Horizontal"/"Vertical" from the keys (smoothed) or the left stick (as tilted), "Mouse X"/"Mouse Y" from
 /// the cursor movement at <see cref="MouseAxisPerPixel"/> per pixel, "Mouse ScrollWheel" at 0.1 per notch.</item>
 /// </list>
 /// A virtual finger lands on its joystick's centre and moves out to the deflection from the next frame on, as a
-/// thumb would: the press is then sure to hit the joystick, whatever the shape of its touch area.
+/// thumb would: the press is then sure to hit the joystick, whatever the shape of its touch area. Bindings come from
+/// <see cref="InputState.Bindings"/>; the pad's shot is the right trigger unless another button is bound to it.
 /// Nothing here touches a device; it allocates nothing per frame.
 /// </summary>
 internal sealed class DeviceMapper
@@ -95,35 +99,37 @@ internal sealed class DeviceMapper
     {
         ArgumentNullException.ThrowIfNull(input);
 
+        var bindings = input.Bindings;
         for (var i = 0; i < AllKeys.Length; i++)
         {
             input.SetKey(AllKeys[i], s.Keys.IsHeld(AllKeys[i]));
         }
 
-        if ((s.Buttons & GamepadButtons.Start) != 0)
+        if (s.Keys.IsHeld(bindings.Key(BoundAction.Pause)) || PadHeld(s, bindings.Pad(BoundAction.PadPause)))
         {
             input.SetKey(KeyCode.Escape, true);
         }
 
-        if ((s.Buttons & GamepadButtons.B) != 0)
+        if (PadHeld(s, bindings.Pad(BoundAction.PadBack)))
         {
             input.SetKey(BackKey, true);
         }
 
         _stickNavigation = s.GamepadConnected ? StickDirection(s.LeftStick, _stickNavigation) : NavigationButtons.None;
-        input.SetNavigation(PadNavigation(s.Buttons) | _stickNavigation);
+        input.SetNavigation(PadNavigation(s, bindings) | _stickNavigation);
 
-        input.SetMouseButton(0, s.MouseLeft);
+        var fire = s.MouseLeft || FireHeld(s, bindings);
+        input.SetMouseButton(0, fire);
         input.SetMouseButton(1, s.MouseRight);
         input.SetMouseButton(2, s.MouseMiddle);
         var pointer = s.MousePosition;
 
-        if (_mouse.Update(s.MouseLeft, s.MousePosition, s.MousePosition) is { } mouseTouch)
+        if (_mouse.Update(fire, s.MousePosition, s.MousePosition) is { } mouseTouch)
         {
             input.AddTouch(mouseTouch);
         }
 
-        var keys = KeyDirection(s.Keys);
+        var keys = KeyDirection(s.Keys, bindings);
         var leftStick = s.GamepadConnected ? DeadZoned(s.LeftStick) : Vector2.Zero;
         var rightStick = s.GamepadConnected ? DeadZoned(s.RightStick) : Vector2.Zero;
 
@@ -134,7 +140,7 @@ internal sealed class DeviceMapper
         }
 
         // Any movement key keeps the finger down, even a pair that cancels: the thumb is still on the pad.
-        pointer = Hold(_left, layout.Move, leftPush, AnyMoveKey(s.Keys) || leftStick != Vector2.Zero, input, pointer);
+        pointer = Hold(_left, layout.Move, leftPush, AnyMoveKey(s.Keys, bindings) || leftStick != Vector2.Zero, input, pointer);
         pointer = Hold(_right, layout.Pointing, rightStick, rightStick != Vector2.Zero, input, pointer);
         MouseLook(s, layout.Look, dt, input);
 
@@ -144,7 +150,10 @@ internal sealed class DeviceMapper
             _tapToEnd = null;
         }
 
-        var pulled = s.GamepadConnected && (_triggerHeld ? s.RightTrigger >= TriggerRelease : s.RightTrigger > TriggerPress);
+        var shot = bindings.Pad(BoundAction.PadFire);
+        var pulled = s.GamepadConnected && (shot == PadButton.RightTrigger
+            ? (_triggerHeld ? s.RightTrigger >= TriggerRelease : s.RightTrigger > TriggerPress)
+            : PadHeld(s, shot));
         if (pulled && !_triggerHeld && aimPointToScreen?.Invoke(rightStick == Vector2.Zero ? null : Vector2.Normalize(rightStick)) is { } tap)
         {
             input.AddTouch(new Touch(TriggerFingerId, tap, TouchPhase.Began));
@@ -183,18 +192,36 @@ internal sealed class DeviceMapper
         _stickNavigation = NavigationButtons.None;
     }
 
-    /// <summary>The menu moves of the pad's buttons: the D-pad's four, A to press, B to go back.</summary>
-    public static NavigationButtons PadNavigation(GamepadButtons buttons)
+    /// <summary>The menu moves of the pad: the D-pad's four, the bound confirm button to press, the bound back button to go back.</summary>
+    public static NavigationButtons PadNavigation(in DeviceSnapshot s, InputBindings bindings)
     {
+        ArgumentNullException.ThrowIfNull(bindings);
+        var buttons = s.Buttons;
         var held = NavigationButtons.None;
         held |= (buttons & GamepadButtons.DpadUp) != 0 ? NavigationButtons.Up : NavigationButtons.None;
         held |= (buttons & GamepadButtons.DpadDown) != 0 ? NavigationButtons.Down : NavigationButtons.None;
         held |= (buttons & GamepadButtons.DpadLeft) != 0 ? NavigationButtons.Left : NavigationButtons.None;
         held |= (buttons & GamepadButtons.DpadRight) != 0 ? NavigationButtons.Right : NavigationButtons.None;
-        held |= (buttons & GamepadButtons.A) != 0 ? NavigationButtons.Submit : NavigationButtons.None;
-        held |= (buttons & GamepadButtons.B) != 0 ? NavigationButtons.Cancel : NavigationButtons.None;
+        held |= PadHeld(s, bindings.Pad(BoundAction.PadConfirm)) ? NavigationButtons.Submit : NavigationButtons.None;
+        held |= PadHeld(s, bindings.Pad(BoundAction.PadBack)) ? NavigationButtons.Cancel : NavigationButtons.None;
         return held;
     }
+
+    /// <summary>Whether a bound pad button is held this frame (a trigger counts past <see cref="TriggerPress"/>).</summary>
+    public static bool PadHeld(in DeviceSnapshot s, PadButton button) => button switch
+    {
+        PadButton.A => (s.Buttons & GamepadButtons.A) != 0,
+        PadButton.B => (s.Buttons & GamepadButtons.B) != 0,
+        PadButton.X => (s.Buttons & GamepadButtons.X) != 0,
+        PadButton.Y => (s.Buttons & GamepadButtons.Y) != 0,
+        PadButton.Start => (s.Buttons & GamepadButtons.Start) != 0,
+        PadButton.Back => (s.Buttons & GamepadButtons.Back) != 0,
+        PadButton.LeftShoulder => (s.Buttons & GamepadButtons.LeftShoulder) != 0,
+        PadButton.RightShoulder => (s.Buttons & GamepadButtons.RightShoulder) != 0,
+        PadButton.LeftTrigger => s.GamepadConnected && s.LeftTrigger > TriggerPress,
+        PadButton.RightTrigger => s.GamepadConnected && s.RightTrigger > TriggerPress,
+        _ => false,
+    };
 
     /// <summary>
     /// The left stick as one menu direction, its larger axis winning; a direction once held stays until the tilt
@@ -216,11 +243,12 @@ internal sealed class DeviceMapper
         return stick.Y > 0f ? NavigationButtons.Up : NavigationButtons.Down;
     }
 
-    /// <summary>The keys' push as a vector of length 1 (or 0 when nothing or only opposite keys are held).</summary>
-    public static Vector2 KeyDirection(in KeySet keys)
+    /// <summary>The push of the keys bound to the four moves and of the arrows, as a vector of length 1 or 0.</summary>
+    public static Vector2 KeyDirection(in KeySet keys, InputBindings bindings)
     {
-        var x = (Held(keys, KeyCode.D, KeyCode.RightArrow) ? 1f : 0f) - (Held(keys, KeyCode.A, KeyCode.LeftArrow) ? 1f : 0f);
-        var y = (Held(keys, KeyCode.W, KeyCode.UpArrow) ? 1f : 0f) - (Held(keys, KeyCode.S, KeyCode.DownArrow) ? 1f : 0f);
+        ArgumentNullException.ThrowIfNull(bindings);
+        var x = (Held(keys, bindings.Key(BoundAction.MoveRight), KeyCode.RightArrow) ? 1f : 0f) - (Held(keys, bindings.Key(BoundAction.MoveLeft), KeyCode.LeftArrow) ? 1f : 0f);
+        var y = (Held(keys, bindings.Key(BoundAction.MoveUp), KeyCode.UpArrow) ? 1f : 0f) - (Held(keys, bindings.Key(BoundAction.MoveDown), KeyCode.DownArrow) ? 1f : 0f);
         var d = new Vector2(x, y);
         return d == Vector2.Zero ? d : Vector2.Normalize(d);
     }
@@ -283,7 +311,16 @@ internal sealed class DeviceMapper
 
     private static bool Held(in KeySet keys, KeyCode a, KeyCode b) => keys.IsHeld(a) || keys.IsHeld(b);
 
-    private static bool AnyMoveKey(in KeySet keys) =>
-        Held(keys, KeyCode.W, KeyCode.UpArrow) || Held(keys, KeyCode.A, KeyCode.LeftArrow)
-        || Held(keys, KeyCode.S, KeyCode.DownArrow) || Held(keys, KeyCode.D, KeyCode.RightArrow);
+    private static bool AnyMoveKey(in KeySet keys, InputBindings b) =>
+        Held(keys, b.Key(BoundAction.MoveUp), KeyCode.UpArrow) || Held(keys, b.Key(BoundAction.MoveLeft), KeyCode.LeftArrow)
+        || Held(keys, b.Key(BoundAction.MoveDown), KeyCode.DownArrow) || Held(keys, b.Key(BoundAction.MoveRight), KeyCode.RightArrow);
+
+    /// <summary>The key or the right or middle mouse button bound to the shot (the left button is a touch anyway).</summary>
+    private static bool FireHeld(in DeviceSnapshot s, InputBindings b) => b.MouseButton(BoundAction.Fire) switch
+    {
+        1 => s.MouseRight,
+        2 => s.MouseMiddle,
+        0 => false,
+        _ => b.Key(BoundAction.Fire) is var k && k != KeyCode.None && s.Keys.IsHeld(k),
+    };
 }

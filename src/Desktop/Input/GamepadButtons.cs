@@ -15,4 +15,6 @@ internal enum GamepadButtons
     DpadDown = 128,
     DpadLeft = 256,
     DpadRight = 512,
+    LeftShoulder = 1024,
+    RightShoulder = 2048,
 }

@@ -75,7 +75,9 @@ internal static class RaylibDeviceReader
             | Button(GamepadButton.LeftFaceUp, GamepadButtons.DpadUp)
             | Button(GamepadButton.LeftFaceDown, GamepadButtons.DpadDown)
             | Button(GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft)
-            | Button(GamepadButton.LeftFaceRight, GamepadButtons.DpadRight);
+            | Button(GamepadButton.LeftFaceRight, GamepadButtons.DpadRight)
+            | Button(GamepadButton.LeftTrigger1, GamepadButtons.LeftShoulder)
+            | Button(GamepadButton.RightTrigger1, GamepadButtons.RightShoulder);
     }
 
     private static GamepadButtons Button(GamepadButton button, GamepadButtons flag) =>

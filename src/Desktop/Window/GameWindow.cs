@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TankArena.Desktop.Rendering;
+using TankArena.Game;
 using TankArena.Platform;
 
 namespace TankArena.Desktop.Window;
@@ -163,11 +164,12 @@ internal sealed class GameWindow
     {
         // Only a focus that was had and then lost pauses: a window that never got it (a bare X server, a
         // test display without a window manager) runs on.
+        // The player may switch the pause off (to watch the match on a second screen); it then plays on unfocused.
         var focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         if (_everFocused)
         {
-            engine.SetApplicationPaused(!focused);
+            engine.SetApplicationPaused(!focused && GameOptions.PauseOnFocusLoss.ReadOn(engine.Settings));
         }
     }
 

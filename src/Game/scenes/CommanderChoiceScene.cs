@@ -20,6 +20,9 @@ public static class CommanderChoiceScene
     /// <summary>World x of the three pedestals.</summary>
     public const float Spacing = 3.3f;
 
+    /// <summary>Narrow enough for three cards side by side on a canvas of 1280×720 at 150 % interface scale.</summary>
+    private const float CardWidth = 270f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -50,9 +53,12 @@ public static class CommanderChoiceScene
             figure.Transform.LocalScale = new Vector3(2.3f);
             figure.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
 
-            var card = kit.Card(canvas, $"commander card {n}", new UiPlace(UiAnchor.BottomCentre, new Vector2((n - 1) * 400f, 34f), new Vector2(340f, 150f)), UiPalette.Night, UiKit.DialogCorner).SceneObject;
-            kit.Label(card, "name", CommanderModel.Name(n), TypeScale.Body, UiPalette.Mist, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -14f), new Vector2(320f, 40f)));
-            var choose = kit.Button(card, $"choose {n} button", ChooseText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 18f), new Vector2(260f, 66f)), UiPalette.Green);
+            // Each card is centred in its third of the canvas, so the three stay apart however large the interface is.
+            var card = kit.Card(canvas, $"commander card {n}", new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 34f), new Vector2(CardWidth, 150f)), UiPalette.Night, UiKit.DialogCorner).SceneObject;
+            var third = new Vector2((n + 0.5f) / CommanderModel.Count, 0f);
+            card.GetComponent<UiElement>()!.Set(third, third, UiAnchor.BottomCentre, new Vector2(0f, 34f), new Vector2(CardWidth, 150f));
+            kit.Label(card, "name", CommanderModel.Name(n), TypeScale.Body, UiPalette.Mist, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -14f), new Vector2(CardWidth - 20f, 40f)));
+            var choose = kit.Button(card, $"choose {n} button", ChooseText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 18f), new Vector2(CardWidth - 50f, 66f)), UiPalette.Green);
             choose.OnClick.AddListener(level.assign_charno, n);
             choose.OnClick.AddListener(links.linkto1, GameScenes.MainMenu);
         }

@@ -55,6 +55,9 @@ public static class MainMenuScene
 
         var kit = new UiKit(scene);
         var canvas = kit.Canvas("Menu Canvas");
+
+        // The shop and the level list fill a 1280×720 layout: a larger interface scale grows them only where the screen has room.
+        canvas.GetComponent<Canvas>()!.MinimumSize = new Vector2(1280f, 720f);
         menu.mainPanel = MainPanel(kit, canvas, menu, links);
         menu.levelsPanel = LevelsPanel(kit, canvas, menu);
         menu.optionsPanel = OptionsPanel(kit, canvas, menu);

@@ -13,6 +13,12 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Playback> _playing = [];
 
+    /// <summary>The effect volume last set through <see cref="SetMix"/>, 1 until then.</summary>
+    public float EffectsVolume { get; private set; } = 1f;
+
+    /// <summary>The music volume last set through <see cref="SetMix"/>, 1 until then.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
     /// <summary>The calls heard, oldest first (the oldest half is dropped past ten thousand).</summary>
     public IReadOnlyList<AudioRecord> Records => _records;
 
@@ -72,6 +78,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public void SettingsChanged(AudioSource source)
     {
     }
+
+    public void SetMix(float effects, float music)
+    {
+        EffectsVolume = Unit(effects);
+        MusicVolume = Unit(music);
+    }
+
+    /// <summary>What a source sounds at after the player's volume for its kind.</summary>
+    public float Heard(AudioSource source, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return volume * (source.IsMusic ? MusicVolume : EffectsVolume);
+    }
+
+    private static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     public bool IsSounding(AudioSource source)
     {

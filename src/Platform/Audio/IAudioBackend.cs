@@ -19,6 +19,12 @@ public interface IAudioBackend
     /// <summary>The source's volume, loop flag or mute changed while it may be sounding.</summary>
     void SettingsChanged(AudioSource source);
 
+    /// <summary>
+    /// The player's volumes, 0 silent to 1 full: <paramref name="effects"/> multiplies every source that is not music,
+    /// <paramref name="music"/> every music source, from now on and for what already sounds.
+    /// </summary>
+    void SetMix(float effects, float music);
+
     /// <summary>Whether the source's clip still sounds (false once a clip that does not loop has run out).</summary>
     bool IsSounding(AudioSource source);
 }

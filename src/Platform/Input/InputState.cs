@@ -32,6 +32,9 @@ public sealed class InputState
         _log = log;
     }
 
+    /// <summary>The player's keys and buttons for moving, shooting and pausing; the host's device mapping reads them.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public int ScreenWidth { get; private set; } = 1280;
 
     public int ScreenHeight { get; private set; } = 720;

@@ -16,6 +16,7 @@ public sealed class Canvas : Component
     private Vector2 _reference = new(1280f, 720f);
     private float _match = 0.5f;
     private int _sortOrder;
+    private Vector2 _minimum;
 
     /// <summary>The screen size the layout is designed for.</summary>
     public Vector2 ReferenceResolution
@@ -50,7 +51,22 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>
+    /// The canvas units a layout of fixed-size panels needs (zero: none). An interface scale above 1 grows such a
+    /// canvas only as far as the screen still holds this much, and never below its plain fit; a smaller scale
+    /// always applies.
+    /// </summary>
+    public Vector2 MinimumSize
+    {
+        get => _minimum;
+        set
+        {
+            _minimum = Vector2.Max(Vector2.Zero, value);
+            Relayout();
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit: the fit to the screen times the engine's interface scale.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>The camera that sees this canvas: null for a screen overlay, the only kind laid out here.</summary>
@@ -89,6 +105,9 @@ public sealed class Canvas : Component
         Relayout();
     }
 
+    /// <summary>Lays the canvas out again after the interface scale changed.</summary>
+    internal void Rescale() => Relayout();
+
     private void Relayout()
     {
         if (Rect is null || _screenWidth < 0)
@@ -96,7 +115,14 @@ public sealed class Canvas : Component
             return;
         }
 
-        var scale = ComputeScale(_screenWidth, _screenHeight, _reference, _match);
+        var fit = ComputeScale(_screenWidth, _screenHeight, _reference, _match);
+        var scale = fit * Scene.Engine.EventSystem.InterfaceScale;
+        if (scale > fit && _minimum.X > 0f && _minimum.Y > 0f)
+        {
+            var room = MathF.Min(_screenWidth / _minimum.X, _screenHeight / _minimum.Y);
+            scale = MathF.Max(fit, MathF.Min(scale, room));
+        }
+
         ScaleFactor = scale;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
 

@@ -20,6 +20,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly List<PointerState> _pointers = [];
     private readonly Stack<PointerState> _spare = new();
     private readonly List<UiGraphic> _hits = [];
+    private float _interfaceScale = 1f;
 
     internal EventSystem(Engine engine)
     {
@@ -29,6 +30,29 @@ public sealed class EventSystem : IFrameSystem
 
     /// <summary>The focus that keys and the gamepad move between the controls of the canvases.</summary>
     public FocusNavigator Navigation { get; }
+
+    /// <summary>
+    /// The player's interface scale (1 = as designed), multiplying every canvas's fit to the screen; a change lays
+    /// every canvas out again at once. Kept between 0.5 and 2.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set
+        {
+            var scale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 2f);
+            if (scale == _interfaceScale)
+            {
+                return;
+            }
+
+            _interfaceScale = scale;
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                _canvases[i].Rescale();
+            }
+        }
+    }
 
     /// <summary>Every canvas in the engine, in drawing order: lowest <see cref="Canvas.SortOrder"/> first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

@@ -339,6 +339,68 @@ public class DeviceMapperTests
         Assert.True(input.GetMouseButton(1));
     }
 
+    [Theory]
+    [InlineData("I", 0, 1)]
+    [InlineData("J K", -0.70710677, -0.70710677)]
+    [InlineData("L", 1, 0)]
+    [InlineData("W", 0, 0)]
+    [InlineData("Up", 0, 1)]
+    public void Keys_bound_to_the_moves_drive_in_place_of_wasd_and_the_arrows_still_do(string keys, float x, float y)
+    {
+        var (mapper, input) = (new DeviceMapper(), new InputState());
+        foreach (var (action, key) in new[] { (BoundAction.MoveUp, KeyCode.I), (BoundAction.MoveLeft, KeyCode.J), (BoundAction.MoveDown, KeyCode.K), (BoundAction.MoveRight, KeyCode.L) })
+        {
+            Assert.Equal(BindResult.Bound, input.Bindings.TryBind(action, (int)key, out _));
+        }
+
+        Frame(mapper, Snapshot(keys), Both, Dt, input, null);
+        Frame(mapper, Snapshot(keys), Both, Dt, input, null);
+
+        var touch = Finger(input, DeviceMapper.LeftFingerId);
+        if (x == 0 && y == 0)
+        {
+            Assert.Null(touch);
+            return;
+        }
+
+        Assert.NotNull(touch);
+        var expected = LeftPad.Centre + (new Vector2(x, y) * LeftPad.Radius);
+        Assert.Equal(expected.X, touch.Value.Position.X, 3);
+        Assert.Equal(expected.Y, touch.Value.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_bound_fire_key_touches_at_the_cursor_a_bound_pause_key_is_escape_and_rebound_pad_buttons_follow()
+    {
+        var (mapper, input) = (new DeviceMapper(), new InputState());
+        Assert.Equal(BindResult.Bound, input.Bindings.TryBind(BoundAction.Fire, (int)KeyCode.F, out _));
+        Assert.Equal(BindResult.Bound, input.Bindings.TryBind(BoundAction.Pause, (int)KeyCode.P, out _));
+        Assert.Equal(BindResult.Bound, input.Bindings.TryBind(BoundAction.PadPause, (int)PadButton.Y, out _));
+        Assert.Equal(BindResult.Bound, input.Bindings.TryBind(BoundAction.PadConfirm, (int)PadButton.X, out _));
+
+        var s = Snapshot("F P");
+        s.MousePosition = new Vector2(900, 500);
+        Frame(mapper, s, Both, Dt, input, null);
+
+        var touch = Finger(input, DeviceMapper.MouseFingerId);
+        Assert.NotNull(touch);
+        Assert.Equal(TouchPhase.Began, touch.Value.Phase);
+        Assert.Equal(new Vector2(900, 500), touch.Value.Position);
+        Assert.True(input.GetKeyDown(KeyCode.Escape));
+
+        var pad = Snapshot("");
+        pad.GamepadConnected = true;
+        pad.Buttons = GamepadButtons.Start | GamepadButtons.A;
+        Frame(mapper, pad, Both, Dt, input, null);
+        Assert.False(input.GetKey(KeyCode.Escape));
+        Assert.Equal(NavigationButtons.None, input.Navigation);
+
+        pad.Buttons = GamepadButtons.Y | GamepadButtons.X;
+        Frame(mapper, pad, Both, Dt, input, null);
+        Assert.True(input.GetKeyDown(KeyCode.Escape));
+        Assert.Equal(NavigationButtons.Submit, input.Navigation);
+    }
+
     /// <summary>One frame as the window runs it: the host begins the frame, the mapper fills it.</summary>
     private static void Frame(DeviceMapper mapper, in DeviceSnapshot s, StickLayout layout, float dt, InputState input, Func<Vector2?, Vector2?>? aim)
     {

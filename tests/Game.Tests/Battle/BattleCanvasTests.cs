@@ -7,11 +7,16 @@ namespace TankArena.Game.Tests.Battle;
 [Collection(ClassWideValues.Name)]
 public class BattleCanvasTests
 {
-    [Fact]
-    public void Every_part_sits_on_a_1280_by_720_screen_and_no_two_buttons_of_one_screen_overlap()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.8f)]
+    [InlineData(1.5f)]
+    public void Every_part_sits_on_a_1280_by_720_screen_and_no_two_buttons_of_one_screen_overlap(float interfaceScale)
     {
         using var rig = new BattleRig();
+        rig.Host.Engine.EventSystem.InterfaceScale = interfaceScale;
         var ui = rig.Ui;
+        Assert.Equal(interfaceScale, ui.Root.GetComponent<Canvas>()!.ScaleFactor, 3);
         foreach (var panel in new[] { ui.PausePanel, ui.WinPanel, ui.LosePanel, ui.LoadingPanel })
         {
             panel.Active = true;

@@ -22,6 +22,25 @@ public class CanvasLayoutTests
         Near(new UiRect(0, 0, width, height), r);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.8f, 0f, 0.8f)]
+    [InlineData(1280, 720, 1.5f, 0f, 1.5f)]
+    [InlineData(3840, 2160, 1.5f, 0f, 4.5f)]
+    [InlineData(1280, 720, 1.5f, 1280f, 1f)]       // a full-screen layout has no room to grow
+    [InlineData(3840, 2160, 1.5f, 1000f, 3.84f)]   // grows until the 1000-unit layout just fills the screen
+    [InlineData(1280, 720, 0.8f, 1280f, 0.8f)]     // shrinking always applies
+    public void The_interface_scale_multiplies_the_fit_and_a_minimum_layout_size_limits_only_its_growth(int width, int height, float interfaceScale, float minimumWidth, float expected)
+    {
+        Canvas canvas = null!;
+        using var host = UiScenes.Loaded((_, c) => canvas = c.GetComponent<Canvas>()!, width, height);
+        canvas.MinimumSize = new Vector2(minimumWidth, minimumWidth * 9f / 16f);
+
+        host.Engine.EventSystem.InterfaceScale = interfaceScale;
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Near(new UiRect(0, 0, width, height), canvas.Rect.ScreenRect);
+    }
+
     public static TheoryData<string, UiRect, UiRect> Layouts => new()
     {
         // Pinned to the top-right corner, 20 across and 10 down from it.

@@ -1,0 +1,88 @@
+using TankArena.Game.Scenes;
+using TankArena.Game.Tests.Support;
+using TankArena.Platform;
+using TankArena.Platform.Ui;
+
+namespace TankArena.Game.Tests.Ui;
+
+/// <summary>Every canvas of the game at the smallest, the designed and the largest interface scale on a 1280×720 screen.</summary>
+[Collection(ClassWideValues.Name)]
+public class InterfaceScaleTests
+{
+    public static TheoryData<int, float> ScenesAndScales()
+    {
+        var data = new TheoryData<int, float>();
+        foreach (var scene in new[] { GameScenes.MainMenu, GameScenes.TruckHunt, GameScenes.FirstBattle, GameScenes.MapSelection, GameScenes.CommanderChoice })
+        {
+            foreach (var scale in new[] { 0.8f, 1f, 1.5f })
+            {
+                data.Add(scene, scale);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndScales))]
+    public void Each_panel_keeps_its_buttons_on_the_screen_and_apart_at_every_interface_scale(int sceneIndex, float scale)
+    {
+        // The menu shows the commander choice first in a run unless one was made.
+        using var game = GameHost.Game(sceneIndex, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Step(2);
+        game.Engine.EventSystem.InterfaceScale = scale;
+        game.Step();
+
+        var screen = new UiRect(0f, 0f, 1280f, 720f);
+        var canvases = game.Engine.EventSystem.Canvases;
+        Assert.NotEmpty(canvases);
+        var buttons = new List<Button>();
+        var checkedAny = false;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            // A canvas of fixed-size panels grows only as far as the screen holds them; a smaller scale always applies.
+            var expected = canvases[c].MinimumSize == System.Numerics.Vector2.Zero || scale <= 1f
+                ? scale
+                : Math.Max(1f, Math.Min(scale, Math.Min(1280f / canvases[c].MinimumSize.X, 720f / canvases[c].MinimumSize.Y)));
+            Assert.Equal(expected, canvases[c].ScaleFactor, 3);
+            buttons.Clear();
+            canvases[c].SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                var a = buttons[i].GetComponent<UiElement>()!.ScreenRect;
+                Assert.True(Inside(a, screen), $"{Name(buttons[i])} leaves the screen at {scale}: {a}");
+                checkedAny = true;
+                for (var j = i + 1; j < buttons.Count; j++)
+                {
+                    if (OwningPanel(buttons[i]) == OwningPanel(buttons[j]) && Overlap(a, buttons[j].GetComponent<UiElement>()!.ScreenRect))
+                    {
+                        Assert.Fail($"{Name(buttons[i])} and {Name(buttons[j])} overlap at {scale}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(checkedAny, "no button found");
+    }
+
+    /// <summary>The nearest panel above a button: buttons of different panels are never shown together.</summary>
+    private static Panel? OwningPanel(Button button)
+    {
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Panel>() is { } panel)
+            {
+                return panel;
+            }
+        }
+
+        return null;
+    }
+
+    private static string Name(Component c) => c.SceneObject.Name;
+
+    private static bool Inside(UiRect r, UiRect bounds)
+        => r.X >= bounds.X - 0.01f && r.Y >= bounds.Y - 0.01f && r.XMax <= bounds.XMax + 0.01f && r.YMax <= bounds.YMax + 0.01f;
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
