@@ -60,13 +60,13 @@ public static class TruckHuntTemplates
     private static SceneObject BuildTruckExplosion(Scene scene)
     {
         var root = scene.CreateObject("truck explosion");
-        Effect(root, ParticleKind.Explosion, 2.6f, 1.8f, Palette.Fire);
-        Effect(scene.CreateObject("sparks", root), ParticleKind.Sparks, 1.6f, 0.9f, Rgba.FromHex(0xFFE08A));
-        Effect(scene.CreateObject("debris", root), ParticleKind.Debris, 2f, 2.2f, Rgba.FromHex(0x3A3A40));
+        WeaponTemplates.Effect(root, ParticleKind.Explosion, 2.6f, 1.8f, Palette.Fire);
+        WeaponTemplates.Effect(scene.CreateObject("sparks", root), ParticleKind.Sparks, 1.6f, 0.9f, Rgba.FromHex(0xFFE08A));
+        WeaponTemplates.Effect(scene.CreateObject("debris", root), ParticleKind.Debris, 2f, 2.2f, Rgba.FromHex(0x3A3A40));
         var fire = scene.CreateObject("fire", root);
         fire.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        Effect(fire, ParticleKind.Explosion, 1.3f, 3f, Rgba.FromHex(0xFF7A1E));
-        Effect(scene.CreateObject("smoke", root), ParticleKind.Smoke, 2.2f, 3.4f, Smoke);
+        WeaponTemplates.Effect(fire, ParticleKind.Explosion, 1.3f, 3f, Rgba.FromHex(0xFF7A1E));
+        WeaponTemplates.Effect(scene.CreateObject("smoke", root), ParticleKind.Smoke, 2.2f, 3.4f, Smoke);
         root.AddComponent<AudioSource>().Clip = SoundNames.TruckExplosion;
         root.AddComponent<EffectSound>();
         root.AddComponent<TimedRemoval>().Seconds = ExplosionSeconds;
@@ -76,7 +76,7 @@ public static class TruckHuntTemplates
     private static SceneObject BuildShot(Scene scene)
     {
         var root = scene.CreateObject("shot");
-        Effect(root, ParticleKind.MuzzleFlash, 0.5f, 0.12f, Rgba.FromHex(0xFFE08A));
+        WeaponTemplates.Effect(root, ParticleKind.MuzzleFlash, 0.5f, 0.12f, Rgba.FromHex(0xFFE08A));
         var tracer = scene.CreateObject("tracer", root);
         MeshPart.Create(scene, tracer, "streak", Meshes.Box, Rgba.FromHex(0xFFF1B8), new Vector3(0f, 0f, 1.5f), new Vector3(0.04f, 0.04f, 3f), MaterialKind.Unlit).GetComponent<MeshRenderer>()!.CastShadow = false;
         tracer.AddComponent<Tracer>();
@@ -84,15 +84,5 @@ public static class TruckHuntTemplates
         root.AddComponent<EffectSound>();
         root.AddComponent<TimedRemoval>().Seconds = 0.5f;
         return root;
-    }
-
-    private static ParticleEffect Effect(SceneObject obj, ParticleKind kind, float scale, float duration, Rgba colour)
-    {
-        var effect = obj.AddComponent<ParticleEffect>();
-        effect.Kind = kind;
-        effect.Scale = scale;
-        effect.Duration = duration;
-        effect.Color = colour;
-        return effect;
     }
 }

@@ -136,7 +136,8 @@ public static class WeaponTemplates
             return root;
         });
 
-    private static ParticleEffect Effect(SceneObject obj, ParticleKind kind, float scale, float duration, Rgba colour)
+    /// <summary>Adds a particle effect of <paramref name="kind"/> to <paramref name="obj"/>, played when the object starts.</summary>
+    public static ParticleEffect Effect(SceneObject obj, ParticleKind kind, float scale, float duration, Rgba colour)
     {
         var effect = obj.AddComponent<ParticleEffect>();
         effect.Kind = kind;
