@@ -34,6 +34,8 @@ internal static class Program
                 Console.Error.WriteLine();
                 Console.Error.Write(parsed.Text);
                 return parsed.ExitCode;
+            case CommandKind.Sounds:
+                return SoundExport.Run(parsed.SoundsFolder, Console.Out, Console.Error);
             case CommandKind.Simulate:
                 var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
                 Console.Out.WriteLine(report.ToJson());

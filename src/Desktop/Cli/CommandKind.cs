@@ -9,6 +9,9 @@ internal enum CommandKind
     /// <summary>Run the game headless and print a one-line JSON report.</summary>
     Simulate,
 
+    /// <summary>Check (and with a folder, export) the synthesized sounds.</summary>
+    Sounds,
+
     /// <summary>Print help or the version and exit successfully.</summary>
     Info,
 

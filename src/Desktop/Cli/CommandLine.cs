@@ -47,6 +47,11 @@ internal static class CommandLine
             return new CommandLineResult { Kind = CommandKind.Info, Text = Capture(parse) };
         }
 
+        if (parse.CommandResult.Command == o.Sounds)
+        {
+            return new CommandLineResult { Kind = CommandKind.Sounds, SoundsFolder = parse.GetValue(o.SoundsOut) };
+        }
+
         if (parse.CommandResult.Command == o.Simulate)
         {
             var taps = parse.GetValue(o.TapAt) ?? [];
@@ -324,11 +329,22 @@ internal static class CommandLine
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
+
+            Sounds = new Command("sounds", "Checks every synthesized sound against the game's events (own clip, not silent, no clipping, even loudness) and prints their levels; exit code 1 on a problem.")
+            {
+                SoundsOut,
+            };
+            Sounds.SetAction(static _ => 0);
+            Root.Subcommands.Add(Sounds);
         }
 
         public Command Root { get; }
 
         public Command Simulate { get; }
+
+        public Command Sounds { get; }
+
+        public Option<string?> SoundsOut { get; } = new("--out") { Description = "Also write every clip to this folder as a WAV file, with a PNG of its waveform and spectrogram.", HelpName = "DIR" };
 
         public Option<int> Scene { get; } = new("--scene") { Description = "Scene to start in (0 is the boot screen, 1 the main menu).", DefaultValueFactory = _ => 0, HelpName = "N" };
 

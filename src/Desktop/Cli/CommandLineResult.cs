@@ -11,6 +11,9 @@ internal sealed record CommandLineResult
     /// <summary>Set when <see cref="Kind"/> is <see cref="CommandKind.Simulate"/>.</summary>
     public SimulateOptions? Simulate { get; init; }
 
+    /// <summary>Where <see cref="CommandKind.Sounds"/> writes the clips; null to only check them.</summary>
+    public string? SoundsFolder { get; init; }
+
     /// <summary>What was wrong, one message per problem; empty unless <see cref="Kind"/> is <see cref="CommandKind.Invalid"/>.</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 

@@ -39,10 +39,10 @@ public static class WeaponTemplates
     private static readonly Rgba Lamp = Rgba.FromHex(0xFF3B30);
     private static readonly Rgba Smoke = Rgba.FromHex(0x8C8C8C);
 
-    public static readonly Template ShellExplosion = Blast("shell explosion", 0.6f, 1.1f, Palette.Fire);
-    public static readonly Template BombExplosion = Blast("bomb explosion", 1.2f, 1.6f, Palette.Fire);
-    public static readonly Template MissileExplosion = Blast("missile explosion", 0.9f, 1.4f, Rgba.FromHex(0xFFB347));
-    public static readonly Template MineExplosion = Blast("mine explosion", 1.1f, 1.5f, Rgba.FromHex(0xFF7A1E));
+    public static readonly Template ShellExplosion = Blast("shell explosion", 0.6f, 1.1f, Palette.Fire, SoundNames.ShellBurst);
+    public static readonly Template BombExplosion = Blast("bomb explosion", 1.2f, 1.6f, Palette.Fire, SoundNames.BombBlast);
+    public static readonly Template MissileExplosion = Blast("missile explosion", 0.9f, 1.4f, Rgba.FromHex(0xFFB347), SoundNames.MissileBlast);
+    public static readonly Template MineExplosion = Blast("mine explosion", 1.1f, 1.5f, Rgba.FromHex(0xFF7A1E), SoundNames.MineBlast);
 
     /// <summary>Silent: the barrel plays its own blast.</summary>
     public static readonly Template BarrelExplosion = Blast("barrel explosion", 1.9f, 1.9f, Rgba.FromHex(0xFF6A1A), sound: null);
@@ -106,6 +106,7 @@ public static class WeaponTemplates
         sound.Clip = type switch
         {
             BulletType.Mine => SoundNames.MineClick,
+            BulletType.MortarBomb => SoundNames.MortarLaunch,
             BulletType.HomingMissile => SoundNames.MissileWhoosh,
             _ => SoundNames.CannonShot,
         };
@@ -160,7 +161,7 @@ public static class WeaponTemplates
         var root = scene.CreateObject("crate shatter");
         Effect(root, ParticleKind.Debris, 1.2f, 1.4f, Palette.Crate);
         Effect(scene.CreateObject("dust", root), ParticleKind.Smoke, 0.7f, 1.2f, Rgba.FromHex(0xC9B48A));
-        root.AddComponent<AudioSource>().Clip = SoundNames.ShellBounce;
+        root.AddComponent<AudioSource>().Clip = SoundNames.CrateBreak;
         root.AddComponent<EffectSound>();
         return root;
     }

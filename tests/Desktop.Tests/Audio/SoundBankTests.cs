@@ -35,7 +35,10 @@ public class SoundBankTests
         }
 
         var rms = Math.Sqrt(sum / samples.Length) / short.MaxValue;
-        Assert.InRange(peak, short.MaxValue / 4, (int)(short.MaxValue * 0.95));
+
+        // At most -1 dBFS, and loud by its loudness rather than by a high peak.
+        Assert.InRange(peak, 1, (int)(32768 * Math.Pow(10, SoundCheck.CeilingDb / 20)));
+        Assert.True(SoundLevels.Measure(samples, clip.SampleRate).LoudnessDb > SoundCheck.SilentBelowDb, $"{name} is close to silence");
         Assert.True(rms > 0.02, $"{name} rms {rms:0.000} is close to silence");
         Assert.Equal(SoundBank.SampleRate, clip.SampleRate);
     }

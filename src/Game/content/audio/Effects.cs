@@ -107,12 +107,13 @@ public static class Effects
         return Finish(mix, sr);
     }
 
+    /// <summary>A mine is dropped: a metal clack on the ground, then its arming beep.</summary>
     public static float[] MineClick(int sr)
     {
-        var mix = new float[(int)(0.16f * sr)];
+        var mix = new float[(int)(0.42f * sr)];
         var noise = new NoiseSource(505);
         var svf = default(StateVariableFilter);
-        ReadOnlySpan<float> clicks = [0f, 0.07f];
+        ReadOnlySpan<float> clicks = [0f, 0.06f];
         for (var i = 0; i < mix.Length; i++)
         {
             var t = i / (float)sr;
@@ -123,11 +124,12 @@ public static class Effects
                 var u = t - clicks[c];
                 if (u >= 0)
                 {
-                    v += (svf.Band * MathF.Exp(-u / 0.004f)) + (0.5f * MathF.Sin(2f * MathF.PI * 900f * u) * MathF.Exp(-u / 0.012f));
+                    v += (svf.Band * MathF.Exp(-u / 0.006f)) + (0.6f * MathF.Sin(2f * MathF.PI * 900f * u) * MathF.Exp(-u / 0.03f));
                 }
             }
 
-            mix[i] = v;
+            var beep = t is >= 0.2f and < 0.38f ? MathF.Sin(2f * MathF.PI * 1480f * t) * MathF.Min(1f, (t - 0.2f) / 0.005f) * MathF.Min(1f, (0.38f - t) / 0.01f) : 0f;
+            mix[i] = v + (0.35f * beep);
         }
 
         return Finish(mix, sr);
@@ -180,17 +182,17 @@ public static class Effects
         return Finish(mix, sr);
     }
 
+    /// <summary>A soft wooden "tock" with a short pitched body, so it reads as a press and not as a tick of the clock.</summary>
     public static float[] ButtonClick(int sr)
     {
-        var mix = new float[(int)(0.07f * sr)];
+        var mix = new float[(int)(0.22f * sr)];
         var noise = new NoiseSource(808);
         for (var i = 0; i < mix.Length; i++)
         {
             var t = i / (float)sr;
-            var tick = t < 0.0015f ? noise.Next() * 0.3f * (1f - (t / 0.0015f)) : 0f;
-            mix[i] = (MathF.Sin(2f * MathF.PI * 1600f * t) * MathF.Exp(-t / 0.012f))
-                + (0.5f * MathF.Sin(2f * MathF.PI * 800f * t) * MathF.Exp(-t / 0.02f))
-                + tick;
+            var tick = t < 0.002f ? noise.Next() * 0.3f * (1f - (t / 0.002f)) : 0f;
+            var body = MathF.Sin(2f * MathF.PI * (520f + (300f * MathF.Exp(-t / 0.01f))) * t) * MathF.Exp(-t / 0.075f);
+            mix[i] = body + (0.45f * MathF.Sin(2f * MathF.PI * 1560f * t) * MathF.Exp(-t / 0.02f)) + tick;
         }
 
         return Finish(mix, sr);
@@ -201,7 +203,7 @@ public static class Effects
     /// a falling sub-bass thump at <paramref name="subHz"/>, and crackles at <paramref name="cracklesPerSecond"/>
     /// that thin out as it dies.
     /// </summary>
-    private static float[] Blast(int sr, float seconds, uint seed, float lowHz, float highHz, float tau, float subHz, float cracklesPerSecond)
+    internal static float[] Blast(int sr, float seconds, uint seed, float lowHz, float highHz, float tau, float subHz, float cracklesPerSecond)
     {
         var mix = new float[(int)(seconds * sr)];
         var noise = new NoiseSource(seed);

@@ -11,23 +11,40 @@ public sealed class SoundBank : ISoundBank
 {
     public const int SampleRate = 22050;
 
-    // Music sits lower than the effects so shots and explosions stay on top of it.
-    private const float MusicPeak = 0.7f;
+    /// <summary>Every effect is brought to this loudness (<see cref="SoundLevels"/>), so none stands out or gets lost.</summary>
+    public const float EffectLoudnessDb = -18f;
+
+    /// <summary>Music sits this much lower, so shots and explosions stay on top of it.</summary>
+    public const float MusicLoudnessDb = -24f;
+
+    /// <summary>No sample goes above this, leaving headroom for the player's own mixing of overlapping sounds.</summary>
+    public const float CeilingDb = -1f;
 
     private readonly Dictionary<string, SoundClip> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Lazy<SoundClip>> _music = new(StringComparer.Ordinal);
 
     private SoundBank()
     {
-        AddEffect(SoundNames.CannonShot, Effects.CannonShot(SampleRate), 0.9f);
-        AddEffect(SoundNames.ShellBounce, Effects.ShellBounce(SampleRate), 0.6f);
-        AddEffect(SoundNames.Explosion, Effects.Explosion(SampleRate), 0.92f);
-        AddEffect(SoundNames.BarrelBlast, Effects.BarrelBlast(SampleRate), 0.9f);
-        AddEffect(SoundNames.MineClick, Effects.MineClick(SampleRate), 0.6f);
-        AddEffect(SoundNames.MissileWhoosh, Effects.MissileWhoosh(SampleRate), 0.75f);
-        AddEffect(SoundNames.TruckExplosion, Effects.TruckExplosion(SampleRate), 0.92f);
-        AddEffect(SoundNames.GunShot, Effects.GunShot(SampleRate), 0.7f);
-        AddEffect(SoundNames.ButtonClick, Effects.ButtonClick(SampleRate), 0.5f);
+        AddEffect(SoundNames.CannonShot, Effects.CannonShot(SampleRate));
+        AddEffect(SoundNames.MortarLaunch, BattleEffects.MortarLaunch(SampleRate));
+        AddEffect(SoundNames.MissileWhoosh, Effects.MissileWhoosh(SampleRate));
+        AddEffect(SoundNames.MineClick, Effects.MineClick(SampleRate));
+        AddEffect(SoundNames.ShellBounce, Effects.ShellBounce(SampleRate));
+        AddEffect(SoundNames.PlayerHit, BattleEffects.PlayerHit(SampleRate));
+        AddEffect(SoundNames.EnemyHit, BattleEffects.EnemyHit(SampleRate));
+        AddEffect(SoundNames.ShellBurst, BattleEffects.ShellBurst(SampleRate));
+        AddEffect(SoundNames.BombBlast, BattleEffects.BombBlast(SampleRate));
+        AddEffect(SoundNames.MissileBlast, BattleEffects.MissileBlast(SampleRate));
+        AddEffect(SoundNames.MineBlast, BattleEffects.MineBlast(SampleRate));
+        AddEffect(SoundNames.Explosion, Effects.Explosion(SampleRate));
+        AddEffect(SoundNames.BarrelBlast, Effects.BarrelBlast(SampleRate));
+        AddEffect(SoundNames.CrateBreak, BattleEffects.CrateBreak(SampleRate));
+        AddEffect(SoundNames.ButtonClick, Effects.ButtonClick(SampleRate));
+        AddEffect(SoundNames.WinJingle, BattleEffects.WinJingle(SampleRate));
+        AddEffect(SoundNames.LoseJingle, BattleEffects.LoseJingle(SampleRate));
+        AddEffect(SoundNames.CountdownTick, BattleEffects.CountdownTick(SampleRate));
+        AddEffect(SoundNames.TruckExplosion, Effects.TruckExplosion(SampleRate));
+        AddEffect(SoundNames.GunShot, Effects.GunShot(SampleRate));
         AddMusic(SoundNames.BattleMusic, MusicComposer.Battle);
         AddMusic(SoundNames.MenuMusic, MusicComposer.Menu);
     }
@@ -69,11 +86,11 @@ public sealed class SoundBank : ISoundBank
         }
     });
 
-    private void AddEffect(string name, float[] mix, float peak) =>
-        _effects[name] = new SoundClip(name, SampleRate, Pcm.ToPcm16(mix, peak), looping: false);
+    private void AddEffect(string name, float[] mix) =>
+        _effects[name] = new SoundClip(name, SampleRate, Pcm.Master(mix, SampleRate, EffectLoudnessDb, CeilingDb), looping: false);
 
     private void AddMusic(string name, Func<int, float[]> compose) =>
         _music[name] = new Lazy<SoundClip>(
-            () => new SoundClip(name, SampleRate, Pcm.ToPcm16(compose(SampleRate), MusicPeak), looping: true),
+            () => new SoundClip(name, SampleRate, Pcm.Master(compose(SampleRate), SampleRate, MusicLoudnessDb, CeilingDb), looping: true),
             LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -12,12 +12,26 @@ public static class SoundNames
     public const string TruckExplosion = "truck_explosion";
     public const string GunShot = "gun_shot";
     public const string ButtonClick = "button_click";
+    public const string MortarLaunch = "mortar_launch";
+    public const string PlayerHit = "player_hit";
+    public const string EnemyHit = "enemy_hit";
+    public const string ShellBurst = "shell_burst";
+    public const string BombBlast = "bomb_blast";
+    public const string MissileBlast = "missile_blast";
+    public const string MineBlast = "mine_blast";
+    public const string CrateBreak = "crate_break";
+    public const string WinJingle = "win_jingle";
+    public const string LoseJingle = "lose_jingle";
+    public const string CountdownTick = "countdown_tick";
     public const string BattleMusic = "music_battle";
     public const string MenuMusic = "music_menu";
 
     /// <summary>The short effects, played as sounds that may overlap.</summary>
     public static readonly IReadOnlyList<string> Effects =
-        [CannonShot, ShellBounce, Explosion, BarrelBlast, MineClick, MissileWhoosh, TruckExplosion, ButtonClick];
+    [
+        CannonShot, MortarLaunch, MissileWhoosh, MineClick, ShellBounce, PlayerHit, EnemyHit, ShellBurst, BombBlast, MissileBlast,
+        MineBlast, Explosion, BarrelBlast, CrateBreak, ButtonClick, WinJingle, LoseJingle, CountdownTick, TruckExplosion, GunShot,
+    ];
 
     /// <summary>The looping music tracks, streamed.</summary>
     public static readonly IReadOnlyList<string> Music = [BattleMusic, MenuMusic];
