@@ -60,6 +60,7 @@ public sealed class TruckHuntCanvas
         ui.TrucksText = kit.Label(count.SceneObject, "trucks left", "Shoot 0 truk oleng", TypeScale.Heading * 0.8f, UiPalette.Ink, UiPlace.Centred(Vector2.Zero, new Vector2(380f, 64f)));
 
         ui.PauseButton = kit.Button(hud, "pause button", "II", new UiPlace(UiAnchor.TopRight, new Vector2(-24f, -24f), new Vector2(80f, 80f)), UiPalette.Blue, TypeScale.Heading);
+        ui.PauseButton.Navigable = false;
         var cash = kit.Card(hud, "cash", new UiPlace(UiAnchor.TopRight, new Vector2(-124f, -24f), new Vector2(220f, 72f)), UiPalette.Glass);
         ui.CashText = kit.Label(cash.SceneObject, "cash amount", "$ 0", TypeScale.Heading, UiPalette.Green, UiPlace.Centred(Vector2.Zero, new Vector2(200f, 64f)));
 
