@@ -11,7 +11,7 @@ public static class Commanders
     public static readonly Vector3 HatchPosition = new(-0.25f, 0.5f, -0.25f);
 
     /// <summary>A figure's scale in the hatch: about half a unit shows above the turret.</summary>
-    public const float HatchScale = 0.62f;
+    public const float HatchScale = 0.8f;
 
     public static void AddToHatch(Scene scene, SceneObject turret)
     {
@@ -20,7 +20,7 @@ public static class Commanders
         for (var n = 0; n < CommanderModel.Count; n++)
         {
             var figure = CommanderModel.Build(scene, turret, n);
-            figure.Transform.LocalPosition = HatchPosition + new Vector3(0f, -0.12f, 0f);
+            figure.Transform.LocalPosition = HatchPosition + new Vector3(0f, -0.16f, 0f);
             figure.Transform.LocalScale = new Vector3(HatchScale);
             figure.AddComponent<availablechar>().charno = n;
         }
