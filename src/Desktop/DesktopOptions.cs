@@ -28,4 +28,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Save the last frame as a PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Record the run to this replay file; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file instead of the devices; its scene, seed and settings replace the options'.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -8,6 +8,7 @@ using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Ads;
 using TankArena.Platform.Diagnostics;
+using TankArena.Platform.Replay;
 using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop;
@@ -37,7 +38,17 @@ internal static class Program
             case CommandKind.Sounds:
                 return SoundExport.Run(parsed.SoundsFolder, Console.Out, Console.Error);
             case CommandKind.Simulate:
-                var report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
+                SimulationReport report;
+                try
+                {
+                    report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
+                }
+                catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
+                    return 2;
+                }
+
                 Console.Out.WriteLine(report.ToJson());
                 return 0;
             default:
@@ -50,6 +61,13 @@ internal static class Program
 
     private static int Play(DesktopOptions options)
     {
+        using var replay = OpenReplay(options.ReplayPath, out var replayError);
+        if (replayError is not null)
+        {
+            Console.Error.WriteLine($"{CommandLine.ProgramName}: {replayError}");
+            return 2;
+        }
+
         // Before the log, the data folder and the sound device say anything: without a display the one line
         // below is all the player should see.
         if (DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } missing)
@@ -62,14 +80,48 @@ internal static class Program
         using var log = new GameLog { EchoToConsole = true };
         log.OpenFile(Path.Combine(folder, LogFileName));
         log.Info($"data folder {folder}");
-        var settings = SettingsStore.Open(Path.Combine(folder, SettingsFileName), log);
+
+        // A replay brings its own settings (kept in memory: playing it never changes the player's), seed and scene.
+        var settings = replay?.CreateSettings() ?? SettingsStore.Open(Path.Combine(folder, SettingsFileName), log);
+        var scene = replay?.Header.Scene ?? options.Scene;
+        var seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath is null ? null : Random.Shared.Next());
 
         GameStatics.ResetAll();
-        var engine = new Engine(GameScenes.Create(), settings, log, new GameRandom(options.Seed));
-        engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), log);
-        if (options.Seed is { } seed)
+        var scenes = GameScenes.Create();
+        if (!scenes.Contains(scene))
         {
-            log.Info($"random generator seeded with {seed}");
+            Console.Error.WriteLine($"{CommandLine.ProgramName}: {replay!.Path} starts in scene {scene}, which this build does not have");
+            return 2;
+        }
+
+        var engine = new Engine(scenes, settings, log, new GameRandom(seed));
+        engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), log);
+        if (seed is { } used)
+        {
+            log.Info($"random generator seeded with {used}");
+        }
+
+        ReplayWriter? recorder = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            try
+            {
+                recorder = ReplayWriter.Create(recordPath, ReplayWriter.HeaderFor(engine, seed!.Value, scene, $"--scene {scene} --seed {seed}"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{CommandLine.ProgramName}: cannot record to {recordPath}: {e.Message}");
+                return 2;
+            }
+
+            recorder.Attach(engine);
+            log.Info($"recording the run to {recorder.Path}");
+        }
+
+        if (replay is not null)
+        {
+            replay.Attach(engine);
+            log.Info($"playing the replay {replay.Path} ({replay.Header.Options})");
         }
 
         using var audio = RaylibAudio.Open(log, options.Mute);
@@ -78,14 +130,62 @@ internal static class Program
         engine.Audio = new RaylibAudioBackend(audio);
         GameOptions.Apply(engine);
 
-        engine.LoadScene(options.Scene);
+        engine.LoadScene(scene);
         try
         {
-            return WindowHost.Run(options, engine);
+            var code = WindowHost.Run(options, engine, replay);
+            if (replay is not null || recorder is not null)
+            {
+                // The same line as simulate --replay prints, so a recorded run, its replay in the window and its replay
+                // headless can be compared.
+                var frames = replay?.Frames ?? recorder!.Frames;
+                var fields = new Dictionary<string, object?>(BattleSummary.Read(engine.CurrentScene) ?? new Dictionary<string, object?>())
+                {
+                    ["replayFrames"] = frames,
+                };
+                Console.Out.WriteLine(new SimulationReport
+                {
+                    Scene = engine.CurrentSceneIndex,
+                    Frames = frames,
+                    GameTime = engine.Time.TimeAsDouble,
+                    LogLines = log.Count,
+                    Exceptions = engine.ExceptionCount,
+                    SceneFields = fields,
+                }.ToJson());
+            }
+
+            return code;
+        }
+        catch (Exception e) when (recorder is not null)
+        {
+            // A crash out of the frame loop: the replay up to here reproduces it.
+            recorder.Dispose();
+            log.Error($"the game stopped on {e.GetType().Name}; the replay of this run is {recorder.Path}");
+            throw;
         }
         finally
         {
+            recorder?.Dispose();
             settings.SaveIfDirty();
+        }
+    }
+
+    private static ReplayReader? OpenReplay(string? path, out string? error)
+    {
+        error = null;
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return ReplayReader.Open(path);
+        }
+        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
         }
     }
 }

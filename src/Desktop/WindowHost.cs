@@ -1,5 +1,6 @@
 using TankArena.Desktop.Window;
 using TankArena.Platform;
+using TankArena.Platform.Replay;
 
 namespace TankArena.Desktop;
 
@@ -7,7 +8,7 @@ namespace TankArena.Desktop;
 internal static class WindowHost
 {
     /// <summary>Runs <paramref name="engine"/> until the window closes, it quits or the frame budget ends; returns the exit code.</summary>
-    public static int Run(DesktopOptions options, Engine engine)
+    public static int Run(DesktopOptions options, Engine engine, ReplayReader? replay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(engine);
@@ -15,6 +16,7 @@ internal static class WindowHost
         {
             Input = new MappedDeviceInput(engine),
             CreateOverlay = static e => new CanvasOverlay(e),
+            Replay = replay,
         };
         return window.Run(options, engine);
     }

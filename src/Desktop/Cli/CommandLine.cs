@@ -54,6 +54,35 @@ internal static class CommandLine
 
         if (parse.CommandResult.Command == o.Simulate)
         {
+            var replay = parse.GetValue(o.SimReplay);
+            var conflicts = new List<string>();
+            if (replay is not null)
+            {
+                // A replay brings its scene, seed, settings and every frame's input; nothing may steer it differently.
+                foreach (var option in new Option[] { o.SimScene, o.Seconds, o.SimSeed, o.TapAt, o.Press, o.Autoplay, o.SimDataDir, o.SimRecord })
+                {
+                    if (parse.GetResult(option) is { Implicit: false })
+                    {
+                        conflicts.Add($"--replay takes the scene, seed, settings and input from the file: leave out {option.Name}.");
+                    }
+                }
+            }
+            else
+            {
+                foreach (var option in new Option[] { o.SimScene, o.Seconds })
+                {
+                    if (parse.GetResult(option) is not { Implicit: false })
+                    {
+                        conflicts.Add($"{option.Name} is required (unless --replay FILE is given).");
+                    }
+                }
+            }
+
+            if (conflicts.Count > 0)
+            {
+                return Invalid(o, parse, conflicts);
+            }
+
             var taps = parse.GetValue(o.TapAt) ?? [];
             var sorted = (double[])taps.Clone();
             Array.Sort(sorted);
@@ -92,11 +121,30 @@ internal static class CommandLine
                     Seconds = seconds,
                     Seed = parse.GetValue(o.SimSeed),
                     DataDir = parse.GetValue(o.SimDataDir),
+                    RecordPath = parse.GetValue(o.SimRecord),
+                    ReplayPath = replay,
                     TapTimes = sorted,
                     Presses = presses,
                     Autoplay = parse.GetValue(o.Autoplay),
                 },
             };
+        }
+
+        if (parse.GetValue(o.Replay) is not null)
+        {
+            var conflicts = new List<string>();
+            foreach (var option in new Option[] { o.Scene, o.Seed, o.Record })
+            {
+                if (parse.GetResult(option) is { Implicit: false })
+                {
+                    conflicts.Add($"--replay takes the scene, seed and input from the file: leave out {option.Name}.");
+                }
+            }
+
+            if (conflicts.Count > 0)
+            {
+                return Invalid(o, parse, conflicts);
+            }
         }
 
         var defaults = new DesktopOptions();
@@ -116,6 +164,8 @@ internal static class CommandLine
                 Frames = parse.GetValue(o.Frames),
                 ScreenshotPath = parse.GetValue(o.Screenshot),
                 Presses = SortedPresses(parse.GetValue(o.PlayPress)),
+                RecordPath = parse.GetValue(o.Record),
+                ReplayPath = parse.GetValue(o.Replay),
             },
         };
     }
@@ -166,6 +216,17 @@ internal static class CommandLine
             return $"--screenshot needs a file name ending in .png, not '{path}'.";
         }
 
+        return OutputPathProblem("--screenshot", path);
+    }
+
+    /// <summary>Why the option <paramref name="option"/> cannot write a file at <paramref name="path"/>: its folder must exist and the name must not be a folder or another special file.</summary>
+    public static string? OutputPathProblem(string option, string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return $"{option} needs a file name.";
+        }
+
         string full;
         try
         {
@@ -173,18 +234,18 @@ internal static class CommandLine
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot '{path}' is not a usable path: {e.Message}";
+            return $"{option} '{path}' is not a usable path: {e.Message}";
         }
 
         if (RegularFile.NotRegular(full) is { } kind)
         {
-            return $"--screenshot {full} is {kind}, not a file name.";
+            return $"{option} {full} is {kind}, not a file name.";
         }
 
         var folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
         {
-            return $"--screenshot needs an existing folder: {folder} does not exist.";
+            return $"{option} needs an existing folder: {folder} does not exist.";
         }
 
         return null;
@@ -261,6 +322,28 @@ internal static class CommandLine
                     r.AddError(problem);
                 }
             });
+            foreach (var record in new[] { Record, SimRecord })
+            {
+                record.Validators.Add(r =>
+                {
+                    if (OutputPathProblem("--record", r.GetValueOrDefault<string?>()) is { } problem)
+                    {
+                        r.AddError(problem);
+                    }
+                });
+            }
+
+            foreach (var replay in new[] { Replay, SimReplay })
+            {
+                replay.Validators.Add(r =>
+                {
+                    if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+                    {
+                        r.AddError("--replay needs a replay file.");
+                    }
+                });
+            }
+
             foreach (var dataDir in new[] { DataDir, SimDataDir })
             {
                 dataDir.Validators.Add(r =>
@@ -310,7 +393,7 @@ internal static class CommandLine
 
             Root = new Command(ProgramName, "A 3D arcade tank battle. With no command, opens the game window.")
             {
-                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot, PlayPress,
+                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot, PlayPress, Record, Replay,
                 new HelpOption { Recursive = true },
                 new VersionOption(),
             };
@@ -325,7 +408,7 @@ internal static class CommandLine
 
             Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
             {
-                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir,
+                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir, SimRecord, SimReplay,
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
@@ -379,9 +462,17 @@ internal static class CommandLine
 
         public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Save the last frame as a PNG file here before quitting.", HelpName = "PATH" };
 
-        public Option<int> SimScene { get; } = new("--scene") { Description = "Scene to run.", Required = true, HelpName = "N" };
+        public Option<string?> Record { get; } = new("--record") { Description = "Record the run (seed, settings, every frame's input) to this replay file.", HelpName = "FILE" };
 
-        public Option<double> Seconds { get; } = new("--seconds") { Description = "Seconds of play to simulate, in frames of 1/60 s.", Required = true, HelpName = "S" };
+        public Option<string?> Replay { get; } = new("--replay") { Description = "Play a recorded run again in the window; its scene, seed and settings come from the file.", HelpName = "FILE" };
+
+        public Option<string?> SimRecord { get; } = new("--record") { Description = "Record the run to this replay file.", HelpName = "FILE" };
+
+        public Option<string?> SimReplay { get; } = new("--replay") { Description = "Play a recorded run again headless, instead of --scene and --seconds.", HelpName = "FILE" };
+
+        public Option<int> SimScene { get; } = new("--scene") { Description = "Scene to run (required unless --replay).", HelpName = "N" };
+
+        public Option<double> Seconds { get; } = new("--seconds") { Description = "Seconds of play to simulate, in frames of 1/60 s (required unless --replay).", HelpName = "S" };
 
         public Option<string?> SimDataDir { get; } = new("--data-dir") { Description = "Read and write the settings (and the log) in this folder; without it the run keeps them in memory.", HelpName = "DIR" };
 

@@ -25,6 +25,12 @@ internal sealed record SimulateOptions
     /// <summary>Folder of the settings file and the log; null keeps the settings in memory and writes no log file.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Record the run to this replay file; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file instead of a scene, taps or a bot; null runs the options above.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>A bot plays the battle through the touch screen (<see cref="Game.Autoplay.AutoPlayer"/>).</summary>
     public bool Autoplay { get; init; }
 }

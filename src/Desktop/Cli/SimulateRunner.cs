@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using TankArena.Platform;
 using TankArena.Platform.Ads;
 using TankArena.Platform.Hosting;
+using TankArena.Platform.Replay;
 using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop.Cli;
@@ -33,6 +35,11 @@ internal static class SimulateRunner
             throw new ArgumentException("autoplay needs a bot", nameof(autoplayer));
         }
 
+        if (options.ReplayPath is { } replayPath)
+        {
+            return Replay(replayPath, scenes, summarize, resetForRun);
+        }
+
         resetForRun?.Invoke();
 
         var hostOptions = new HeadlessHostOptions { ThrowOnHookFailure = false, FrameSeconds = options.FrameSeconds };
@@ -56,6 +63,10 @@ internal static class SimulateRunner
         }
 
         host.Engine.LoadScene(options.Scene);
+        using var recorder = options.RecordPath is { } recordPath
+            ? ReplayWriter.Create(recordPath, ReplayWriter.HeaderFor(host.Engine, hostOptions.Seed ?? 0, options.Scene, Describe(options)))
+            : null;
+        recorder?.Attach(host.Engine);
 
         var frames = FrameCount(options.Seconds, options.FrameSeconds);
         var centre = new Vector2(hostOptions.ScreenWidth / 2f, hostOptions.ScreenHeight / 2f);
@@ -99,15 +110,80 @@ internal static class SimulateRunner
             fields = withBot;
         }
 
-        return new SimulationReport
+        return Report(host, fields);
+    }
+
+    /// <summary>
+    /// Plays the replay at <paramref name="path"/> headless, from its own seed, scene and settings, to its last frame.
+    /// The report adds the replay's frames and whether the file was cut short.
+    /// </summary>
+    /// <exception cref="ReplayFormatException">The file is not a replay this build plays, or is damaged.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static SimulationReport Replay(
+        string path,
+        SceneList scenes,
+        Func<Scene, IReadOnlyDictionary<string, object?>?>? summarize = null,
+        Action? resetForRun = null)
+    {
+        using var reader = ReplayReader.Open(path);
+        if (!scenes.Contains(reader.Header.Scene))
         {
-            Scene = host.Engine.CurrentSceneIndex,
-            Frames = host.Frames,
-            GameTime = host.Engine.Time.TimeAsDouble,
-            LogLines = host.Log.Count,
-            Exceptions = host.Engine.ExceptionCount,
-            SceneFields = fields,
+            throw new ReplayFormatException($"{reader.Path} starts in scene {reader.Header.Scene}, which this build does not have");
+        }
+
+        resetForRun?.Invoke();
+        var hostOptions = new HeadlessHostOptions { ThrowOnHookFailure = false, Seed = reader.Header.Seed, Settings = reader.CreateSettings() };
+        using var host = new HeadlessHost(scenes, hostOptions);
+        reader.Attach(host.Engine);
+        host.Engine.Render = () => reader.OnRender(host.Engine);
+        host.Engine.LoadScene(reader.Header.Scene);
+        while (!host.Engine.QuitRequested && host.StepWith(e => reader.ReadFrame(e, out var frame) ? frame.Seconds : null))
+        {
+        }
+
+        var fields = new Dictionary<string, object?>(summarize?.Invoke(host.Scene) ?? new Dictionary<string, object?>())
+        {
+            ["replayFrames"] = reader.Frames,
         };
+        if (reader.CutShort)
+        {
+            fields["replayCutShort"] = true;
+        }
+
+        return Report(host, fields);
+    }
+
+    private static SimulationReport Report(HeadlessHost host, IReadOnlyDictionary<string, object?> fields) => new()
+    {
+        Scene = host.Engine.CurrentSceneIndex,
+        Frames = host.Frames,
+        GameTime = host.Engine.Time.TimeAsDouble,
+        LogLines = host.Log.Count,
+        Exceptions = host.Engine.ExceptionCount,
+        SceneFields = fields,
+    };
+
+    /// <summary>The run's options as a command line, for the replay's header.</summary>
+    private static string Describe(SimulateOptions o)
+    {
+        var text = new System.Text.StringBuilder("simulate");
+        text.Append(CultureInfo.InvariantCulture, $" --scene {o.Scene} --seconds {o.Seconds}");
+        if (o.Seed is { } seed)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" --seed {seed}");
+        }
+
+        foreach (var tap in o.TapTimes)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" --tap-at {tap}");
+        }
+
+        if (o.Autoplay)
+        {
+            text.Append(" --autoplay");
+        }
+
+        return text.ToString();
     }
 
     /// <summary>Frames that cover <paramref name="seconds"/>; the slack absorbs the rounding of 1/60 as a float.</summary>

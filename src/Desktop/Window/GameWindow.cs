@@ -2,6 +2,7 @@ using Raylib_cs;
 using TankArena.Desktop.Rendering;
 using TankArena.Game;
 using TankArena.Platform;
+using TankArena.Platform.Replay;
 
 namespace TankArena.Desktop.Window;
 
@@ -23,6 +24,9 @@ internal sealed class GameWindow
 
     /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
     public IDeviceInput? Input { get; init; }
+
+    /// <summary>A recorded run to play in place of the devices, the frame clock and the focus; the loop ends with it.</summary>
+    public ReplayReader? Replay { get; init; }
 
     /// <summary>Makes the 2D layer drawn over the scene, once the window is open (fonts need it); the engine's draw hooks when null.</summary>
     public Func<Engine, IOverlayPainter>? CreateOverlay { get; init; }
@@ -109,6 +113,7 @@ internal sealed class GameWindow
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            Replay?.OnRender(engine);
             Raylib.BeginDrawing();
             renderer.Draw(engine.CurrentScene, width, height);
             overlay.Paint(width, height);
@@ -124,19 +129,37 @@ internal sealed class GameWindow
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                TrackFocus(engine);
+                if (Replay is null)
+                {
+                    TrackFocus(engine);
+                }
+
                 _events.Collect();
                 HandleWindowKeys();
                 frame++;
                 lastFrame = options.Frames is { } limit && frame >= limit;
-                engine.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Poll(engine.Input, _events);
-                var dt = Raylib.GetFrameTime();
-                elapsed += dt;
-                while (nextPress < options.Presses.Count && options.Presses[nextPress].Seconds <= elapsed)
+                float dt;
+                if (Replay is { } replay)
                 {
-                    engine.Input.SetKey(options.Presses[nextPress].Key, true);
-                    nextPress++;
+                    // The recorded frame brings its input, its length and the focus of the recorded window.
+                    if (!ReadReplayFrame(replay, engine, out var recorded))
+                    {
+                        break;
+                    }
+
+                    dt = recorded.Seconds;
+                }
+                else
+                {
+                    engine.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    input.Poll(engine.Input, _events);
+                    dt = Raylib.GetFrameTime();
+                    elapsed += dt;
+                    while (nextPress < options.Presses.Count && options.Presses[nextPress].Seconds <= elapsed)
+                    {
+                        engine.Input.SetKey(options.Presses[nextPress].Key, true);
+                        nextPress++;
+                    }
                 }
 
                 engine.Step(dt);
@@ -158,6 +181,20 @@ internal sealed class GameWindow
         }
 
         return screenshotFailed ? 1 : 0;
+    }
+
+    private static bool ReadReplayFrame(ReplayReader replay, Engine engine, out ReplayFrame frame)
+    {
+        try
+        {
+            return replay.ReadFrame(engine, out frame);
+        }
+        catch (ReplayFormatException e)
+        {
+            engine.Log.Error($"replay stopped: {e.Message}");
+            frame = default;
+            return false;
+        }
     }
 
     private void TrackFocus(Engine engine)

@@ -32,8 +32,31 @@ public sealed class AdOverlay
     /// <summary>The banner strip, or null while no banner was shown.</summary>
     public AdBanner? Banner { get; private set; }
 
+    /// <summary>
+    /// Set while a replay drives the game: the host's own clicks on the close button are then ignored, and the
+    /// replay closes the card where the recorded player did.
+    /// </summary>
+    public bool IgnoreHostClicks { get; set; }
+
+    /// <summary>Cards the host's click closed (not Escape or Backspace), counted for replays.</summary>
+    internal int HostCloses { get; private set; }
+
     /// <summary>The host's click on the card's close button. False (and nothing changes) before it is available.</summary>
     public bool CloseCard()
+    {
+        if (IgnoreHostClicks || !Close())
+        {
+            return false;
+        }
+
+        HostCloses++;
+        return true;
+    }
+
+    /// <summary>Closes the card as a recorded click on its button did.</summary>
+    internal bool CloseCardFromReplay() => Close();
+
+    private bool Close()
     {
         var card = Card;
         if (card is null || !card.CanClose)
@@ -86,7 +109,7 @@ public sealed class AdOverlay
             card.Elapsed += engine.Time.UnscaledDeltaTime;
             if (input.RawKeyDown(KeyCode.Escape) || input.RawKeyDown(KeyCode.Backspace))
             {
-                CloseCard();
+                Close();
                 _captureOneMoreFrame = false;
             }
         }

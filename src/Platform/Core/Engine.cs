@@ -137,6 +137,12 @@ public sealed class Engine
 
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>Sees every frame start (with the host's input in place) and end; a replay recorder, or null.</summary>
+    public IFrameObserver? FrameObserver { get; set; }
+
+    /// <summary>Raised after a failing hook or ad tick is logged (when failures are logged rather than thrown).</summary>
+    public event Action? FailureReported;
+
     /// <summary>The host draws between the last frame hook and end-of-frame destruction.</summary>
     public Action? Render { get; set; }
 
@@ -180,6 +186,7 @@ public sealed class Engine
     /// <summary>Advances one frame that took <paramref name="hostDeltaSeconds"/> of real time.</summary>
     public void Step(float hostDeltaSeconds)
     {
+        FrameObserver?.FrameStarting(this, hostDeltaSeconds);
         Time.BeginFrame(hostDeltaSeconds);
 
         if (_pendingSceneIndex >= 0)
@@ -222,6 +229,7 @@ public sealed class Engine
 
         Render?.Invoke();
         scene.EndOfFrame();
+        FrameObserver?.FrameEnded(this);
     }
 
     /// <summary>Runs the user-interface draw hooks; hosts call it while drawing.</summary>
@@ -282,6 +290,8 @@ public sealed class Engine
         {
             throw new InvalidOperationException($"{where} failed in {hook}", e);
         }
+
+        FailureReported?.Invoke();
     }
 
     /// <summary>The ad services run outside the game's hooks; a failing one is logged and the frame goes on.</summary>
@@ -296,6 +306,7 @@ public sealed class Engine
         {
             ExceptionCount++;
             Log.Error($"ad services failed in their frame tick: {e}");
+            FailureReported?.Invoke();
         }
 
         AdOverlay.Tick(this);

@@ -66,6 +66,24 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs one frame whose input and length come from elsewhere (a replay): <paramref name="fill"/> puts the input
+    /// into the engine and returns the frame's length, or null when there is no frame left (nothing is run then).
+    /// </summary>
+    public bool StepWith(Func<Engine, float?> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        if (fill(Engine) is not { } seconds)
+        {
+            return false;
+        }
+
+        Engine.Step(seconds);
+        Engine.DrawUi();
+        Frames++;
+        return true;
+    }
+
     /// <summary>Runs as many frames as fit in <paramref name="seconds"/> of real time.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / Options.FrameSeconds) - 1e-4f));
 

@@ -210,6 +210,30 @@ public sealed class InputState
         _navigation = NavigationButtons.None;
     }
 
+    // What the host put in this frame, for a replay recorder.
+    internal ReadOnlySpan<bool> KeysHeld => _keys;
+
+    internal ReadOnlySpan<bool> KeysTapped => _keysTapped;
+
+    internal ReadOnlySpan<bool> ButtonsHeld => _buttons;
+
+    internal List<Touch> RawTouches => _touches;
+
+    internal Dictionary<string, float> RawAxes => _axes;
+
+    internal NavigationButtons RawNavigation => _navigation;
+
+    internal static int KeySlotCount => KeySlots;
+
+    /// <summary>Puts a recorded key slot back as it was.</summary>
+    internal void SetKeySlot(int slot, bool held)
+    {
+        if ((uint)slot < KeySlots)
+        {
+            _keys[slot] = held;
+        }
+    }
+
     /// <summary>The key went down this frame, whether or not the game's input is captured (the ad card reads it).</summary>
     internal bool RawKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && ((_keys[s] && !_keysBefore[s]) || _keysTapped[s]);
 

@@ -75,6 +75,9 @@ public sealed class SettingsStore
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when it has none (nothing is stored by asking).</summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var value) ? value : defaultValue;
 
+    /// <summary>Every key and value, for a replay to start from the same settings.</summary>
+    internal IReadOnlyDictionary<string, int> Values => _values;
+
     /// <summary>True when <paramref name="key"/> holds a value.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 

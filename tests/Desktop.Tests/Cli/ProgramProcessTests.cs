@@ -22,6 +22,28 @@ public class ProgramProcessTests
         Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("simulate --replay")]
+    [InlineData("--replay")]
+    public void A_replay_of_a_newer_format_is_refused_in_one_line_with_exit_code_2(string command)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"tankarena-{Guid.NewGuid():N}.replay");
+        File.WriteAllBytes(file, [.. "TAREPLAY"u8, 9, 0, 0, 0, 0, 0]);
+        try
+        {
+            var (code, stdout, stderr) = Run([.. command.Split(' '), file]);
+
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            Assert.Contains("newer version of the game (replay format 9; this build plays format 1)", stderr, StringComparison.Ordinal);
+            Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void Simulate_prints_one_json_line()
     {

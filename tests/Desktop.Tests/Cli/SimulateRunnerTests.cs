@@ -145,6 +145,32 @@ public class SimulateRunnerTests
         }
     }
 
+    [Fact]
+    public void A_recorded_battle_replays_headless_to_the_same_end()
+    {
+        var folder = Directory.CreateTempSubdirectory("tankarena-replay-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "battle.replay");
+            var options = new SimulateOptions { Scene = 4, Seconds = 150, Seed = 2, Autoplay = true, TapTimes = [40], RecordPath = path };
+            var played = SimulateRunner.Run(options, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
+            var replayed = SimulateRunner.Replay(path, GameScenes.Create(), BattleSummary.Read, GameStatics.ResetAll);
+
+            Assert.Equal("GameOver", played.SceneFields["matchState"]);
+            foreach (var field in new[] { "matchState", "result", "timedOut", "timer", "enemiesLeft", "playerLives", "playerAlive" })
+            {
+                Assert.Equal(played.SceneFields[field], replayed.SceneFields[field]);
+            }
+
+            Assert.Equal((played.Scene, played.Frames, played.GameTime, played.Exceptions), (replayed.Scene, replayed.Frames, replayed.GameTime, replayed.Exceptions));
+            Assert.Equal(played.Frames, replayed.SceneFields["replayFrames"]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static SceneList Fixture(out TapLog log)
     {
         var taps = new TapLog();
