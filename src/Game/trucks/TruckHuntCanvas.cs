@@ -72,6 +72,9 @@ public sealed class TruckHuntCanvas
         ui.LookToggle = kit.Toggle(hud, "look mode", ContinuousLookText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 28f), new Vector2(280f, 60f)), controller.continuousRightController);
         ui.LookToggle.OnValueChanged.AddListener(on => controller.ContinuousRightController = on);
 
+        // Controls of the running hunt stay out of the keys' focus, which keeps to the pause dialog.
+        ui.LookToggle.Navigable = false;
+
         var banner = kit.Card(root, "win banner", UiPlace.Centred(new Vector2(0f, 120f), new Vector2(620f, 150f)), UiPalette.Green, UiKit.DialogCorner);
         kit.Label(banner.SceneObject, "banner title", BannerText, TypeScale.Display, UiColor.White, UiPlace.Centred(new Vector2(0f, 20f), new Vector2(600f, 80f)));
         kit.Label(banner.SceneObject, "banner line", "Back to base, and more trucks next time", TypeScale.Body, UiColor.White, UiPlace.Centred(new Vector2(0f, -40f), new Vector2(600f, 40f)));
