@@ -8,6 +8,12 @@ internal sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--windowed: a window for this run, whatever the settings say.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>--size was given: this run's window size, not the one remembered from the last run.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

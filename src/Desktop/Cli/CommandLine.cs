@@ -148,7 +148,8 @@ internal static class CommandLine
         }
 
         var defaults = new DesktopOptions();
-        var size = parse.GetValue(o.Size) ?? (defaults.Width, defaults.Height);
+        var givenSize = parse.GetValue(o.Size);
+        var size = givenSize ?? (defaults.Width, defaults.Height);
         return new CommandLineResult
         {
             Kind = CommandKind.Play,
@@ -156,6 +157,8 @@ internal static class CommandLine
             {
                 Scene = parse.GetValue(o.Scene),
                 Fullscreen = parse.GetValue(o.Fullscreen),
+                Windowed = parse.GetValue(o.Windowed),
+                SizeGiven = givenSize is not null,
                 Width = size.Width,
                 Height = size.Height,
                 Mute = parse.GetValue(o.Mute),

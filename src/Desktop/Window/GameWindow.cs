@@ -21,6 +21,7 @@ internal sealed class GameWindow
 
     private readonly WindowEvents _events = new();
     private bool _everFocused;
+    private bool _fullscreen;
 
     /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
     public IDeviceInput? Input { get; init; }
@@ -44,8 +45,10 @@ internal sealed class GameWindow
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), Title);
+        // TANKARENA_FPS_CAP=0 lifts the frame-rate cap, to measure how much room a frame leaves.
+        var display = DisplayChoice.ForRun(options, engine.Settings, Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(Math.Max(320, display.Width), Math.Max(200, display.Height), Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tank arena: could not open a window (no usable display or OpenGL 3.3)");
@@ -57,7 +60,7 @@ internal sealed class GameWindow
         try
         {
             _events.Open();
-            return Loop(options, engine);
+            return Loop(options, engine, display);
         }
         finally
         {
@@ -83,17 +86,17 @@ internal sealed class GameWindow
         return renderer;
     }
 
-    private int Loop(DesktopOptions options, Engine engine)
+    private int Loop(DesktopOptions options, Engine engine, DisplayChoice display)
     {
-        // TANKARENA_FPS_CAP=0 lifts the 60 fps cap, to measure how much room a frame leaves.
-        var cap = int.TryParse(Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"), out var fpsCap) && fpsCap >= 0 ? fpsCap : 60;
-        Raylib.SetTargetFPS(cap);
+        Raylib.SetTargetFPS(display.FrameRateCap);
 
         // Escape belongs to the game (menus, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
+        var stored = DisplayChoice.Stored(engine.Settings);
+        if (display.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
+            _fullscreen = true;
         }
 
         using var renderer = CreateRenderer();
@@ -135,7 +138,8 @@ internal sealed class GameWindow
                 }
 
                 _events.Collect();
-                HandleWindowKeys();
+                HandleWindowKeys(engine);
+                stored = ApplyDisplayChanges(engine, stored);
                 frame++;
                 lastFrame = options.Frames is { } limit && frame >= limit;
                 float dt;
@@ -173,6 +177,7 @@ internal sealed class GameWindow
         finally
         {
             engine.Render = null;
+            RememberWindowSize(options, engine);
         }
 
         if (stats is not null)
@@ -210,7 +215,57 @@ internal sealed class GameWindow
         }
     }
 
-    private void HandleWindowKeys()
+    /// <summary>
+    /// Follows the options page: a stored display value that changed since the last frame is applied at once. Only
+    /// changes count, so a run started with --fullscreen or --windowed keeps that until the player picks otherwise.
+    /// </summary>
+    private DisplayChoice ApplyDisplayChanges(Engine engine, DisplayChoice before)
+    {
+        var now = DisplayChoice.Stored(engine.Settings);
+        if (now == before)
+        {
+            return before;
+        }
+
+        if (now.Fullscreen != before.Fullscreen && now.Fullscreen != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = now.Fullscreen;
+        }
+
+        if (now.VSync != before.VSync)
+        {
+            if (now.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        if (now.FrameRateCap != before.FrameRateCap)
+        {
+            Raylib.SetTargetFPS(now.FrameRateCap);
+        }
+
+        return now;
+    }
+
+    /// <summary>A window's size is kept for the next run, unless this run's size came from the command line.</summary>
+    private void RememberWindowSize(DesktopOptions options, Engine engine)
+    {
+        if (_fullscreen || options.SizeGiven || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        GameOptions.WindowWidth.Write(engine.Settings, Raylib.GetScreenWidth());
+        GameOptions.WindowHeight.Write(engine.Settings, Raylib.GetScreenHeight());
+    }
+
+    private void HandleWindowKeys(Engine engine)
     {
         var swallowed = _events.Swallowed;
         var keys = _events.Keys;
@@ -225,7 +280,10 @@ internal sealed class GameWindow
 
         if (altEnter || keys.WasPressed(KeyboardKey.F11))
         {
+            // The keys are the player's choice as much as the options page is, so the page shows it and the next run keeps it.
             Raylib.ToggleBorderlessWindowed();
+            _fullscreen = !_fullscreen;
+            GameOptions.Fullscreen.Write(engine.Settings, _fullscreen ? 1 : 0);
         }
     }
 

@@ -17,6 +17,14 @@ public sealed class BattleCanvas
 {
     public const string StartPrompt = "Tap to start";
 
+    /// <summary>
+    /// The canvas units the in-game screen needs: the start prompt under the timer, clear of the joysticks below it
+    /// and of the ad button beside it. A larger interface scale grows the screen only as far as this still fits.
+    /// </summary>
+    public const float MinimumWidth = 1010f;
+
+    public const float MinimumHeight = 570f;
+
     private BattleCanvas(SceneObject root)
     {
         Root = root;
@@ -71,6 +79,9 @@ public sealed class BattleCanvas
 
         var kit = new UiKit(scene);
         var root = kit.Canvas("battle canvas");
+
+        // The start prompt sits between the joysticks and under the top band; they need this much room at the least.
+        root.GetComponent<Canvas>()!.MinimumSize = new Vector2(MinimumWidth, MinimumHeight);
         var ui = new BattleCanvas(root);
 
         ui.InGamePanel = kit.Panel(root, "ingame panel");
@@ -112,7 +123,8 @@ public sealed class BattleCanvas
 
         // The prompt of the slowed start, above the middle: the chase camera keeps the player's tank in the lower
         // half of the screen, and the prompt must not hide it.
-        var prompt = kit.Card(hud, "start text", UiPlace.Centred(new Vector2(0f, 100f), new Vector2(520f, 110f)), UiPalette.Frost).SceneObject;
+        // Hung under the top band rather than from the centre, so it clears the counters at any interface scale.
+        var prompt = kit.Card(hud, "start text", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -176f), new Vector2(520f, 110f)), UiPalette.Frost).SceneObject;
         kit.Label(prompt, "start caption", StartPrompt, TypeScale.Title, UiPalette.Ink, UiPlace.Centred(Vector2.Zero, new Vector2(500f, 100f)));
         ui.StartText = prompt;
 

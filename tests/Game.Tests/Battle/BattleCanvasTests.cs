@@ -16,7 +16,8 @@ public class BattleCanvasTests
         using var rig = new BattleRig();
         rig.Host.Engine.EventSystem.InterfaceScale = interfaceScale;
         var ui = rig.Ui;
-        Assert.Equal(interfaceScale, ui.Root.GetComponent<Canvas>()!.ScaleFactor, 3);
+        var room = MathF.Min(1280f / BattleCanvas.MinimumWidth, 720f / BattleCanvas.MinimumHeight);
+        Assert.Equal(interfaceScale <= 1f ? interfaceScale : MathF.Min(interfaceScale, room), ui.Root.GetComponent<Canvas>()!.ScaleFactor, 3);
         foreach (var panel in new[] { ui.PausePanel, ui.WinPanel, ui.LosePanel, ui.LoadingPanel })
         {
             panel.Active = true;

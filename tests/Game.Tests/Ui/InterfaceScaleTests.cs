@@ -63,6 +63,34 @@ public class InterfaceScaleTests
         }
 
         Assert.True(checkedAny, "no button found");
+
+        // The parts a panel holds side by side (counters, timer, prompts, cards) keep apart too; a backdrop that
+        // covers the whole screen is under everything by design.
+        var panels = new List<Panel>();
+        var parts = new List<UiElement>();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            canvases[c].SceneObject.GetComponentsInChildren(panels, includeInactive: true);
+            foreach (var panel in panels)
+            {
+                parts.Clear();
+                foreach (var child in panel.Transform.Children)
+                {
+                    if (child.SceneObject.GetComponent<UiElement>() is { } e && e.ScreenRect.Width < 1279f && e.ScreenRect.Width > 0f)
+                    {
+                        parts.Add(e);
+                    }
+                }
+
+                for (var i = 0; i < parts.Count; i++)
+                {
+                    for (var j = i + 1; j < parts.Count; j++)
+                    {
+                        Assert.False(Overlap(parts[i].ScreenRect, parts[j].ScreenRect), $"{Name(parts[i])} and {Name(parts[j])} of {Name(panel)} overlap at {scale}");
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>The nearest panel above a button: buttons of different panels are never shown together.</summary>
