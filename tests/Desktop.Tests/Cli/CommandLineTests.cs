@@ -26,9 +26,9 @@ public class CommandLineTests
         { ["--scene", "3"], new DesktopOptions { Scene = 3 } },
         { ["--scene", "39"], new DesktopOptions { Scene = 39 } },
         { ["--fullscreen", "--mute"], new DesktopOptions { Fullscreen = true, Mute = true } },
-        { ["--windowed"], new DesktopOptions() },
-        { ["--size", "1920x1080"], new DesktopOptions { Width = 1920, Height = 1080 } },
-        { ["--size", "320X240"], new DesktopOptions { Width = 320, Height = 240 } },
+        { ["--windowed"], new DesktopOptions { Windowed = true } },
+        { ["--size", "1920x1080"], new DesktopOptions { Width = 1920, Height = 1080, SizeGiven = true } },
+        { ["--size", "320X240"], new DesktopOptions { Width = 320, Height = 240, SizeGiven = true } },
         { ["--seed", "-7", "--frames", "120"], new DesktopOptions { Seed = -7, Frames = 120 } },
         { ["--data-dir", "/tmp/x y", "--screenshot", TempShot], new DesktopOptions { DataDir = "/tmp/x y", ScreenshotPath = TempShot } },
     };
