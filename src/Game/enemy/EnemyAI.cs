@@ -81,6 +81,14 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     private Vector3[] directions = [];
 
     private readonly Vector3[] _candidates = new Vector3[DirectionCount];
+
+    // What the sixteen probing rays met at the last re-plan (distance, or +infinity for nothing). Several
+    // contacts can re-plan in one physics step; while the world and the tank stand as they were, the rays would
+    // meet the same things, so their answers are kept (the random legs are still drawn afresh each time).
+    private readonly float[] _probeHits = new float[DirectionCount];
+    private int _probeVersion = -1;
+    private Vector3 _probeOrigin;
+    private Quaternion _probeRotation;
     private Rigidbody? _rigidbody;
     private Collider? _hullCollider;
     private Collider? _playerCollider;
@@ -292,16 +300,15 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     /// the direction is rejected: blocked closer than <see cref="minMoveDistance"/>, or with no room for a leg of that
     /// length once the hull's half depth is kept clear of the obstacle.
     /// </summary>
-    private bool getDistantPoint(Vector3 origin, Vector3 dir, out Vector3 point)
+    private bool getDistantPoint(Vector3 origin, Vector3 dir, float hitDistance, float halfDepth, out Vector3 point)
     {
         point = Vector3.Zero;
         var w = Transform.TransformDirection(dir);
-        var halfDepth = _hullCollider is null ? 0f : _hullCollider.Bounds.Size.Z / 2f;
         float r;
-        if (Physics.RayCast(origin, w, maxMoveDistance, out var hit))
+        if (hitDistance < float.PositiveInfinity)
         {
-            var room = hit.Distance - halfDepth;
-            if (hit.Distance < minMoveDistance || room < minMoveDistance)
+            var room = hitDistance - halfDepth;
+            if (hitDistance < minMoveDistance || room < minMoveDistance)
             {
                 return false;
             }
@@ -343,10 +350,27 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         }
 
         var origin = HullCentre();
+        var rotation = Transform.Rotation;
+        var version = Physics.StateVersion;
+        if (version != _probeVersion || origin != _probeOrigin || rotation != _probeRotation || directions.Length != DirectionCount)
+        {
+            for (var i = 0; i < directions.Length; i++)
+            {
+                _probeHits[i] = Physics.RayCast(origin, Transform.TransformDirection(directions[i]), maxMoveDistance, out var hit)
+                    ? hit.Distance
+                    : float.PositiveInfinity;
+            }
+
+            _probeVersion = version;
+            _probeOrigin = origin;
+            _probeRotation = rotation;
+        }
+
+        var halfDepth = _hullCollider is null ? 0f : _hullCollider.Bounds.Size.Z / 2f;
         var count = 0;
         for (var i = 0; i < directions.Length; i++)
         {
-            if (getDistantPoint(origin, directions[i], out var p))
+            if (getDistantPoint(origin, directions[i], _probeHits[i], halfDepth, out var p))
             {
                 into[count++] = p;
             }
@@ -389,7 +413,16 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
 
     private bool isPlayerVisible()
     {
-        if (!Physics.RayCast(HullCentre(), getDirectionToPlayer(), viewDistance, _sightMask, out var hit))
+        // Aimed at the middle of the player's hull, the ray meets the hull before that point, so it need go no
+        // farther: whatever lies beyond cannot be the first thing it meets.
+        var from = HullCentre();
+        var reach = viewDistance;
+        if (_playerCollider is not null)
+        {
+            reach = MathF.Min(reach, Vector3.Distance(from, PlayerCentre()) + 0.01f);
+        }
+
+        if (!Physics.RayCast(from, getDirectionToPlayer(), reach, _sightMask, out var hit))
         {
             return false;
         }

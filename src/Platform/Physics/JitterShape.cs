@@ -11,4 +11,7 @@ internal sealed class JitterShape(RigidBodyShape geometry, PhysicsShape owner)
     : TransformedShape(geometry, JVector.Zero, JMatrix.Identity)
 {
     public PhysicsShape Owner { get; } = owner;
+
+    /// <summary>The bit of the owner's layer, kept here so a ray skips other layers' proxies at the first look.</summary>
+    public int LayerBit { get; set; } = 1;
 }

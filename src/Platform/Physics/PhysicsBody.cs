@@ -87,14 +87,22 @@ public sealed class PhysicsBody
     public Vector3 Position
     {
         get => Jitter.Position.ToNumerics();
-        set => Jitter.Position = value.ToJ();
+        set
+        {
+            World.ContactsMayHaveChanged();
+            Jitter.Position = value.ToJ();
+        }
     }
 
     /// <summary>World rotation; setting it turns the body at once.</summary>
     public Quaternion Rotation
     {
         get => Jitter.Orientation.ToNumerics();
-        set => Jitter.Orientation = Quaternion.Normalize(value).ToJ();
+        set
+        {
+            World.ContactsMayHaveChanged();
+            Jitter.Orientation = Quaternion.Normalize(value).ToJ();
+        }
     }
 
     /// <summary>Linear velocity in units per second; always zero for a static body.</summary>

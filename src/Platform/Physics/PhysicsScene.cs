@@ -65,6 +65,12 @@ public sealed class PhysicsScene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Changes with every physics step and with anything that could change what a ray cast meets; while it
+    /// stands, the same ray gives the same answer, so a caller may keep the answers it already has.
+    /// </summary>
+    public int StateVersion => _world?.StateVersion ?? 0;
+
     public int NameToLayer(string name) => Layers.NameToLayer(name);
 
     public string LayerToName(int layer) => Layers.LayerToName(layer);

@@ -184,6 +184,7 @@ public sealed class PhysicsShape
             }
 
             _layer = value;
+            Jitter.LayerBit = 1 << value;
             Body.ForgetContacts(this);
         }
     }

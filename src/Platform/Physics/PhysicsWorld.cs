@@ -92,6 +92,12 @@ public sealed class PhysicsWorld : IDisposable
 
     internal World Jitter { get; }
 
+    /// <summary>
+    /// Changes with every step and with anything that could change what a ray cast meets (a body placed, a shape
+    /// added, removed, switched or moved on its body); while it stands, the same ray gives the same answer.
+    /// </summary>
+    public int StateVersion { get; private set; }
+
     /// <summary>Whether any body is awake (static and sleeping ones never move).</summary>
     internal bool AnyBodyAwake => Jitter.RigidBodies.ActiveCount > 0;
 
@@ -163,6 +169,7 @@ public sealed class PhysicsWorld : IDisposable
             _continuousBodies[i].NoteStepStartVelocity();
         }
 
+        StateVersion++;
         Jitter.Step(dt, multiThread: false);
         PayBounces();
 
@@ -211,7 +218,11 @@ public sealed class PhysicsWorld : IDisposable
     internal int NextShapeId() => _nextShapeId++;
 
     /// <summary>Something may have added, dropped or changed contacts of sleeping bodies: look at all of them once.</summary>
-    internal void ContactsMayHaveChanged() => _scanSleepingContacts = true;
+    internal void ContactsMayHaveChanged()
+    {
+        _scanSleepingContacts = true;
+        StateVersion++;
+    }
 
     internal void WatchForSpeculativeBounces(PhysicsBody body, bool watch)
     {
@@ -370,8 +381,9 @@ public sealed class PhysicsWorld : IDisposable
         _bounces.Clear();
     }
 
+    // The layer test comes first: it reads only the proxy, and most proxies a masked ray meets fail it.
     private bool RayAccepts(IDynamicTreeProxy proxy) =>
-        proxy is JitterShape { Owner: var shape } && shape.IsLive && !shape.IsTrigger && (_rayMask & (1 << shape.Layer)) != 0;
+        proxy is JitterShape shape && (_rayMask & shape.LayerBit) != 0 && shape.Owner is { IsLive: true, IsTrigger: false };
 
     // Jitter reports a ray that starts inside a shape as a hit at distance zero.
     private bool RayHitAccepts(DynamicTree.RayCastResult result) => result.Lambda > 0f;
