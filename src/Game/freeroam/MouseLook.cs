@@ -6,11 +6,16 @@ namespace TankArena.Game;
 /// <summary>
 /// Mouse look for a walker: "Mouse X" turns the object about the world vertical, "Mouse Y" tips its
 /// <see cref="View"/> (the camera, a child) up and down within <see cref="MinPitch"/> and <see cref="MaxPitch"/>.
-/// The walker's own movement never turns it, so this is how its scene is steered.
+/// The walker's own movement never turns it, so this is how its scene is steered. The first frames after it starts
+/// are ignored: a window that has just opened reports the pointer's jump into it as movement.
 /// </summary>
 public sealed class MouseLook : Behaviour
 {
+    // The pointer's first movements after a scene opens are its jump into the window, not a look.
+    private const int SettleFrames = 3;
+
     private float _pitch;
+    private int _frames;
 
     /// <summary>The object that pitches; without one only the yaw turns.</summary>
     public Transform? View { get; set; }
@@ -37,6 +42,12 @@ public sealed class MouseLook : Behaviour
 
     protected override void Update()
     {
+        if (_frames < SettleFrames)
+        {
+            _frames++;
+            return;
+        }
+
         var yaw = Input.GetAxis("Mouse X") * Sensitivity;
         if (yaw != 0f)
         {

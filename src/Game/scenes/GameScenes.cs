@@ -41,9 +41,9 @@ public static class GameScenes
         }
 
         list.Add("map selection", MapSelectionScene.Build);
-        list.Add("walker grounds", Placeholder("walker grounds"));
-        list.Add("goblin camp", Placeholder("goblin camp"));
-        list.Add("showroom", Placeholder("showroom"));
+        list.Add("walker grounds", WalkerGroundsScene.Build);
+        list.Add("goblin camp", GoblinCampScene.Build);
+        list.Add("showroom", ShowroomScene.Build);
         list.Add("commander choice", CommanderChoiceScene.Build);
         list.Add("renderer demo", DemoScene.Build);
         return list;

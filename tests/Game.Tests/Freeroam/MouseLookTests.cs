@@ -24,9 +24,16 @@ public class MouseLookTests
             look = body.AddComponent<MouseLook>();
             look.View = view.Transform;
         }, new HeadlessHostOptions { FrameSeconds = 1f / 60f });
+        host.Input.SetAxis("Mouse X", 40f);
+        host.Input.SetAxis("Mouse Y", 40f);
+
+        // The pointer's jump into a new window in the first frames is no look.
+        host.Step(2);
+        Assert.Equal(0f, look.Transform.EulerAngles.Y);
+        Assert.Equal(0f, look.Pitch);
+
         host.Input.SetAxis("Mouse X", mouseX);
         host.Input.SetAxis("Mouse Y", mouseY);
-
         host.Step(frames);
 
         Assert.Equal(yaw, MathX.DeltaAngle(0f, look.Transform.EulerAngles.Y), 2);
