@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using TankArena.Game.Ui;
 using TankArena.Platform;
 using TankArena.Platform.Ads;
 using TankArena.Platform.Animation;
@@ -154,7 +154,7 @@ public class Gameplay : Behaviour
             // Only when the value changes: the label's text is the one string built here.
             _shownTimer = timer;
             _timerShown = true;
-            timeCounterText.Text = timer.ToString(CultureInfo.InvariantCulture);
+            timeCounterText.Text = NumberText.Of(timer);
         }
 
         var input = Input;
@@ -386,7 +386,7 @@ public class Gameplay : Behaviour
         ads.adsbanner = false;
     }
 
-    private void ShowEnemies() => enemyCounterText!.Text = enemiesLeft.ToString(CultureInfo.InvariantCulture);
+    private void ShowEnemies() => enemyCounterText!.Text = NumberText.Of(enemiesLeft);
 
     private void StartMusic()
     {

@@ -90,11 +90,7 @@ public sealed class Scene
         }
         finally
         {
-            _buildDepth--;
-            if (_buildDepth == 0)
-            {
-                WakePending();
-            }
+            EndBuild();
         }
     }
 
@@ -102,18 +98,33 @@ public sealed class Scene
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        SceneObject root = null!;
-        Build(() =>
+
+        // As Build does, without a closure: weapons spawn on every shot.
+        _buildDepth++;
+        try
         {
-            root = template.Build(this);
+            var root = template.Build(this);
             if (parent is not null)
             {
                 root.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
             }
 
             root.Transform.SetPositionAndRotation(position, rotation);
-        });
-        return root;
+            return root;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth == 0)
+        {
+            WakePending();
+        }
     }
 
     /// <summary>Removes <paramref name="target"/> and its children at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
