@@ -206,6 +206,8 @@ public static class MainMenuScene
         var cash = kit.Card(card, "cash chip", new UiPlace(UiAnchor.TopRight, new Vector2(-30f, -26f), new Vector2(250f, 60f)), UiPalette.Gold).SceneObject;
         shop.cashtext = kit.Label(cash, "cash", mainmenuscript.CashPrefix + "0", TypeScale.Body, UiPalette.Ink, UiPlace.Centred(Vector2.Zero, new Vector2(240f, 56f)));
 
+        var tint = shop.SceneObject.AddComponent<ShopPriceTint>();
+        tint.Shop = shop;
         const float width = 262f;
         const float height = 232f;
         for (var i = 0; i < GunModel.Count; i++)
@@ -226,6 +228,7 @@ public static class MainMenuScene
             kit.Label(chip.SceneObject, "price", "$ " + price, TypeScale.Body, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(150f, 38f)));
             shop.pricelist.Add(Prices[i]);
             shop.pricelisttext.Add(chip.SceneObject);
+            tint.Chips.Add(chip);
 
             var marker = kit.Card(entry.Button.SceneObject, "equipped marker", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, 14f), new Vector2(150f, 32f)), UiPalette.Green, 12f).SceneObject;
             kit.Label(marker, "equipped", EquippedText, TypeScale.Caption, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(150f, 30f)));

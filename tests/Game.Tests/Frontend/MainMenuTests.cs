@@ -1,4 +1,5 @@
 using TankArena.Game.Scenes;
+using TankArena.Game.Ui;
 using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
@@ -14,6 +15,8 @@ public class MainMenuTests
         GameScenes.MainMenu,
         new HeadlessHostOptions { Settings = store ?? SettingsStore.InMemory() },
         beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+
+    private static Image Chip(GameHost game, int weapon) => game.Find<mainmenuscript>().pricelisttext[weapon].GetComponent<Image>()!;
 
     private static MenuButtonEvents Events(GameHost game) => game.Find<MenuButtonEvents>();
 
@@ -203,8 +206,12 @@ public class MainMenuTests
             {
                 Events(game).ShopButtonEvent();
                 game.Run(1f);
+                Assert.Equal((UiPalette.Orange, UiPalette.Orange, UiPalette.Muted), (Chip(game, 1).Color, Chip(game, 2).Color, Chip(game, 3).Color));
                 Click(game, "weapon 2");
                 Assert.Equal("Cash $ 100", game.Find<mainmenuscript>().cashtext!.Text);
+
+                // What the cash no longer pays for turns grey.
+                Assert.Equal(UiPalette.Muted, Chip(game, 1).Color);
                 var bought = SettingsStore.Open(file, log);
                 Assert.Equal((100, 1, -1), (bought.GetInt("cash"), bought.GetInt("weaponowned2"), bought.GetInt("indexweapon", -1)));
 
