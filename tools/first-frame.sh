@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Start-up time of the game against a bare Raylib-cs window (tools/BareWindow), both opening a window, showing
+# one frame and closing, on one Xvfb display started here. Prints the median wall time of each over N runs.
+#
+#   tools/first-frame.sh [runs]      (after tools/package.sh; needs Xvfb)
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+runs="${1:-9}"
+rid=linux-x64
+game="$root/artifacts/publish/$rid/TankArena"
+bare="$root/artifacts/bare/$rid/TankArena.BareWindow"
+[ -x "$game" ] || { echo "no packaged game at $game: run tools/package.sh first" >&2; exit 2; }
+
+# The yardstick is built the way the game is shipped, so the two differ only in what the game itself does.
+dotnet publish "$root/tools/BareWindow/TankArena.BareWindow.csproj" -c Release -r "$rid" --self-contained \
+    -p:PublishReadyToRun=true -o "$root/artifacts/bare/$rid" >/dev/null
+dotnet build "$root/src/Desktop/TankArena.Desktop.csproj" -c Release >/dev/null
+dev="$root/src/Desktop/bin/Release/net10.0/TankArena.dll"
+
+exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp 2>/dev/null)
+read -r display <&3
+xvfb_pid=$!
+trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
+export DISPLAY=":$display"
+data="$(mktemp -d)"
+
+median_ms() {
+    local times=()
+    for ((i = 0; i < runs; i++)); do
+        local start end
+        start=$(date +%s%N)
+        "$@" >/dev/null 2>&1
+        end=$(date +%s%N)
+        times+=($(((end - start) / 1000000)))
+    done
+    printf '%s\n' "${times[@]}" | sort -n | sed -n "$(((runs + 1) / 2))p"
+}
+
+bare_ms=$(median_ms "$bare")
+game_ms=$(median_ms "$game" --frames 1 --data-dir "$data")
+dev_ms=$(median_ms dotnet "$dev" --frames 1 --data-dir "$data")
+rm -rf "$data"
+echo "bare Raylib-cs window: $bare_ms ms"
+echo "packaged game:         $game_ms ms ($(awk "BEGIN { printf \"%.2f\", $game_ms / $bare_ms }")x the bare window)"
+echo "dotnet (developer):    $dev_ms ms ($(awk "BEGIN { printf \"%.2f\", $dev_ms / $bare_ms }")x the bare window)"
