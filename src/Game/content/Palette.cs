@@ -23,6 +23,20 @@ public static class Palette
         Rgba.FromHex(0x8A5A2B),
     ];
 
+    /// <summary>
+    /// The enemy colours of the colour-safe switch, in the same order: vermillion, yellow, reddish purple and near
+    /// black stay apart from one another and from the player's blue for red-green colour blindness (the common
+    /// deuteranopia and protanopia), where the warm set above runs together.
+    /// </summary>
+    public static readonly Rgba[] ColourSafeEnemies =
+    [
+        Rgba.FromHex(0xD55E00),
+        Rgba.FromHex(0xF0E442),
+        Rgba.FromHex(0xCC79A7),
+        Rgba.FromHex(0x1F1F24),
+        Rgba.FromHex(0x8A5A2B),
+    ];
+
     public static readonly Rgba EnemyAccent = Rgba.FromHex(0x2B2B2B);
 
     public static readonly Rgba Track = Rgba.FromHex(0x3A3A40);

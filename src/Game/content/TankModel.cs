@@ -8,14 +8,15 @@ namespace TankArena.Game.Content;
 /// Builds a tank's look from the shared meshes under a parent object: a hull on two tracks, a turret and a
 /// barrel, with a sloped nose and headlights that show which way the hull faces. The moving parts carry no scale;
 /// the scaled meshes hang beneath them, so children stay undistorted. The tank faces +z, sits on y = 0 and is about
-/// 2.6 wide, 3.6 long (the nose runs out to z = 1.97) and 1.7 high.
+/// 2.6 wide, 3.6 long (the nose runs out to z = 1.97) and 1.7 high. The gun takes one of the <see cref="GunForm"/>s;
+/// the muzzle sits at the mouth of its barrel (a shot leaves a little beyond it, clear of the hull's nose).
 /// </summary>
 public static class TankModel
 {
     /// <summary>Height of the turret's pivot above the tank's base.</summary>
     public const float TurretHeight = 1.15f;
 
-    public static TankModelParts Build(Scene scene, SceneObject parent, Rgba bodyColour, Rgba? accentColour = null)
+    public static TankModelParts Build(Scene scene, SceneObject parent, Rgba bodyColour, Rgba? accentColour = null, GunForm form = GunForm.Cannon)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(parent);
@@ -43,13 +44,46 @@ public static class TankModel
 
         var barrel = scene.CreateObject("Barrel", turret);
         barrel.Transform.LocalPosition = new Vector3(0, 0.25f, 0.6f);
-        var tube = MeshPart.Create(scene, barrel, "BarrelTube", Meshes.Cylinder, Palette.Gun, new Vector3(0, 0, 0.75f), new Vector3(0.22f, 1.5f, 0.22f));
-        tube.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var tip = MeshPart.Create(scene, barrel, "BarrelTip", Meshes.Cylinder, accent, new Vector3(0, 0, 1.5f), new Vector3(0.3f, 0.25f, 0.3f));
-        tip.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         var muzzle = scene.CreateObject("Muzzle", barrel);
-        muzzle.Transform.LocalPosition = new Vector3(0, 0, 1.7f);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, form switch
+        {
+            GunForm.Mortar => 1.4f,
+            GunForm.MineLayer => 0.7f,
+            _ => 1.7f,
+        });
+        switch (form)
+        {
+            case GunForm.Mortar:
+                Tube(scene, barrel, "BarrelTube", Palette.Gun, 0f, 0.5f, 1f, 0.6f);
+                Tube(scene, barrel, "BarrelTip", accent, 0f, 1.15f, 0.35f, 0.8f);
+                break;
+            case GunForm.Launcher:
+                MeshPart.Create(scene, barrel, "Rack", Meshes.BevelledBox, Palette.Gun, new Vector3(0, 0, 0.35f), new Vector3(0.95f, 0.3f, 0.7f));
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    Tube(scene, barrel, side < 0 ? "TubeLeft" : "TubeRight", Palette.Gun, side * 0.28f, 0.85f, 1.5f, 0.2f);
+                    Tube(scene, barrel, side < 0 ? "TipLeft" : "TipRight", accent, side * 0.28f, 1.55f, 0.2f, 0.28f);
+                }
+
+                break;
+            case GunForm.MineLayer:
+                MeshPart.Create(scene, turret, "MineDrum", Meshes.Cylinder, accent, new Vector3(0.1f, 0.62f, 0.05f), new Vector3(1.05f, 0.22f, 1.05f));
+                MeshPart.Create(scene, turret, "MineDrumCap", Meshes.Cylinder, bodyColour.Scaled(1.2f), new Vector3(0.1f, 0.75f, 0.05f), new Vector3(0.5f, 0.06f, 0.5f));
+                Tube(scene, barrel, "BarrelTube", Palette.Gun, 0f, 0.3f, 0.6f, 0.3f);
+                break;
+            default:
+                Tube(scene, barrel, "BarrelTube", Palette.Gun, 0f, 0.75f, 1.5f, 0.22f);
+                Tube(scene, barrel, "BarrelTip", accent, 0f, 1.5f, 0.25f, 0.3f);
+                break;
+        }
 
         return new TankModelParts(hull, turret, barrel, muzzle);
+    }
+
+    /// <summary>A cylinder along the barrel (z), centred at <paramref name="z"/>, <paramref name="length"/> long.</summary>
+    private static void Tube(Scene scene, SceneObject barrel, string name, Rgba colour, float x, float z, float length, float width)
+    {
+        var tube = MeshPart.Create(scene, barrel, name, Meshes.Cylinder, colour, new Vector3(x, 0, z), new Vector3(width, length, width));
+        tube.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
     }
 }

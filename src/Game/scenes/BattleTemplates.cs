@@ -70,10 +70,11 @@ public static class BattleTemplates
     {
         ArgumentNullException.ThrowIfNull(enemy);
         var root = Chassis(scene, $"Enemy {enemy.Number}", GameTags.Enemy, enemyLayer);
-        var colour = EnemyColour(enemy.Weapon);
+        var colour = EnemyColour(enemy.Weapon, GameOptions.ColourSafe.ReadOn(scene.Engine.Settings));
+        var form = GunFormOf(enemy.Weapon);
         var parts = enemy.Chase
-            ? TankModel.Build(scene, root, colour.Scaled(0.78f), ChaserAccent)
-            : TankModel.Build(scene, root, colour);
+            ? TankModel.Build(scene, root, colour.Scaled(0.78f), ChaserAccent, form)
+            : TankModel.Build(scene, root, colour, form: form);
         Hull(parts, GameTags.Enemy, enemyLayer);
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, enemy.Weapon), enemy.Weapon, BaseBullet.Target.Player, parts.Muzzle);
@@ -116,13 +117,29 @@ public static class BattleTemplates
         collider.Center = HullColliderCentre;
     }
 
-    /// <summary>An enemy tank's coat by its weapon, so a player can tell from afar what a tank will throw.</summary>
-    public static Rgba EnemyColour(BulletType weapon) => weapon switch
+    /// <summary>
+    /// An enemy tank's coat by its weapon, so a player can tell from afar what a tank will throw; with
+    /// <paramref name="colourSafe"/>, from the set that stays apart for red-green colour blindness.
+    /// </summary>
+    public static Rgba EnemyColour(BulletType weapon, bool colourSafe = false)
     {
-        BulletType.MortarBomb => Palette.Enemies[1],
-        BulletType.HomingMissile => Palette.Enemies[2],
-        BulletType.Mine => Palette.Enemies[3],
-        _ => Palette.Enemies[0],
+        var colours = colourSafe ? Palette.ColourSafeEnemies : Palette.Enemies;
+        return weapon switch
+        {
+            BulletType.MortarBomb => colours[1],
+            BulletType.HomingMissile => colours[2],
+            BulletType.Mine => colours[3],
+            _ => colours[0],
+        };
+    }
+
+    /// <summary>The gun's shape by weapon: the second cue, for a player who cannot tell the coats apart.</summary>
+    public static GunForm GunFormOf(BulletType weapon) => weapon switch
+    {
+        BulletType.MortarBomb => GunForm.Mortar,
+        BulletType.HomingMissile => GunForm.Launcher,
+        BulletType.Mine => GunForm.MineLayer,
+        _ => GunForm.Cannon,
     };
 
     /// <summary>

@@ -46,9 +46,12 @@ public static class DemoScene
             trail.EndColor = new Rgba(60, 50, 40, 0);
         }
 
-        Tank(scene, "Enemy 1", Palette.Enemies[0], new Vector3(9f, 0f, 10f), 200f);
-        Tank(scene, "Enemy 2", Palette.Enemies[1], new Vector3(-11f, 0f, 12f), 150f);
-        Tank(scene, "Enemy 3", Palette.Enemies[2], new Vector3(12f, 0f, -6f), 260f);
+        // One tank of each weapon, in the coats the colour-safe switch picks, to check that all four read apart.
+        var safe = GameOptions.ColourSafe.ReadOn(scene.Engine.Settings);
+        Tank(scene, "Enemy 1", BulletType.BounceBullet, safe, new Vector3(9f, 0f, 10f), 200f);
+        Tank(scene, "Enemy 2", BulletType.MortarBomb, safe, new Vector3(-11f, 0f, 12f), 150f);
+        Tank(scene, "Enemy 3", BulletType.HomingMissile, safe, new Vector3(12f, 0f, -6f), 260f);
+        Tank(scene, "Enemy 4", BulletType.Mine, safe, new Vector3(-12f, 0f, -7f), 100f);
 
         var blast = scene.CreateObject("Explosion");
         blast.Transform.Position = new Vector3(6f, 0.5f, 4f);
@@ -62,13 +65,13 @@ public static class DemoScene
         drive.Stick = BuildInterface(scene, effect);
     }
 
-    private static void Tank(Scene scene, string name, Rgba colour, Vector3 position, float heading)
+    private static void Tank(Scene scene, string name, BulletType weapon, bool colourSafe, Vector3 position, float heading)
     {
         var root = scene.CreateObject(name);
         root.Tag = GameTags.Enemy;
         root.Transform.Position = position;
         root.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
-        var parts = TankModel.Build(scene, root, colour);
+        var parts = TankModel.Build(scene, root, BattleTemplates.EnemyColour(weapon, colourSafe), form: BattleTemplates.GunFormOf(weapon));
         parts.Turret.Transform.LocalRotation = Rotation.Euler(0f, -25f, 0f);
     }
 

@@ -79,6 +79,7 @@ public class ArenaThemeTests
             ("enemy trail", WeaponTemplates.EnemyTrail.StartColor, 50),
         };
         mustShow.AddRange(Enum.GetValues<BulletType>().Select(w => ($"{w} tank", BattleTemplates.EnemyColour(w), 70)));
+        mustShow.AddRange(Enum.GetValues<BulletType>().Select(w => ($"colour-safe {w} tank", BattleTemplates.EnemyColour(w, colourSafe: true), 70)));
 
         foreach (var floor in new[] { look.FloorLight, look.FloorDark })
         {
