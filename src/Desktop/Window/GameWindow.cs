@@ -21,6 +21,7 @@ internal sealed class GameWindow
 
     private readonly WindowEvents _events = new();
     private bool _everFocused;
+    private bool _cursorLocked;
     private bool _fullscreen;
 
     /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
@@ -167,6 +168,7 @@ internal sealed class GameWindow
                 }
 
                 engine.Step(dt);
+                FollowCursorLock(engine);
                 stats?.Add(dt, renderer.LastDrawMilliseconds);
                 if (lastFrame)
                 {
@@ -199,6 +201,26 @@ internal sealed class GameWindow
             engine.Log.Error($"replay stopped: {e.Message}");
             frame = default;
             return false;
+        }
+    }
+
+    // A scene that looks with the mouse holds the pointer; an advertisement card needs it free for its close button.
+    private void FollowCursorLock(Engine engine)
+    {
+        var locked = engine.Input.CursorLocked && !engine.Input.Captured;
+        if (locked == _cursorLocked)
+        {
+            return;
+        }
+
+        _cursorLocked = locked;
+        if (locked)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
         }
     }
 

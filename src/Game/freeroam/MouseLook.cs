@@ -7,7 +7,8 @@ namespace TankArena.Game;
 /// Mouse look for a walker: "Mouse X" turns the object about the world vertical, "Mouse Y" tips its
 /// <see cref="View"/> (the camera, a child) up and down within <see cref="MinPitch"/> and <see cref="MaxPitch"/>.
 /// The walker's own movement never turns it, so this is how its scene is steered. The first frames after it starts
-/// are ignored: a window that has just opened reports the pointer's jump into it as movement.
+/// are ignored: a window that has just opened reports the pointer's jump into it as movement. While it is enabled it
+/// asks the host to hold the pointer in the window (<see cref="TankArena.Platform.Input.InputState.CursorLocked"/>).
 /// </summary>
 public sealed class MouseLook : Behaviour
 {
@@ -31,6 +32,10 @@ public sealed class MouseLook : Behaviour
 
     /// <summary>The view's current pitch, degrees.</summary>
     public float Pitch => _pitch;
+
+    protected override void OnEnabled() => Input.CursorLocked = true;
+
+    protected override void OnDisabled() => Input.CursorLocked = false;
 
     protected override void Start()
     {

@@ -63,5 +63,8 @@ public static class FreeRoamKit
 
         var menu = kit.Button(card, "menu button", "Menu", new UiPlace(UiAnchor.BottomLeft, new Vector2(18f, 14f), new Vector2(140f, 48f)), UiPalette.Blue, TypeScale.Caption + 4f);
         menu.OnClick.AddListener(links.linkto1, GameScenes.MainMenu);
+
+        // Out of the keys' focus: Space and Enter are the scenes' own keys (a jump), never a press of Menu.
+        menu.Navigable = false;
     }
 }

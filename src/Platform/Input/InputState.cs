@@ -43,6 +43,13 @@ public sealed class InputState
     public Vector2 MousePosition { get; set; }
 
     /// <summary>
+    /// Asked for by game code that steers with the mouse (a first-person look): the host then hides the pointer and
+    /// holds it in the window, so its movement never runs out at the window's edge. It stays until the game clears it;
+    /// hosts without a pointer ignore it.
+    /// </summary>
+    public bool CursorLocked { get; set; }
+
+    /// <summary>
     /// Set by the engine while an advertisement card is on screen (and for the frame after it closes): the game
     /// then reads no touches, keys, buttons or axes. Edges are still measured against the real previous state, so
     /// a key held through the card does not read as going down once the card is gone.

@@ -24,6 +24,15 @@ public class FreeRoamScenesTests
         Assert.NotNull(host.Scene.Find("hint card"));
         Assert.NotNull(Camera.FindMain(host.Scene));
 
+        // The scenes' own keys never press the Menu button.
+        foreach (var key in new[] { KeyCode.Space, KeyCode.Return, KeyCode.W, KeyCode.UpArrow })
+        {
+            host.TapKey(key);
+            host.Step(2);
+        }
+
+        Assert.Equal(index, host.Engine.CurrentSceneIndex);
+
         host.TapKey(KeyCode.Escape);
         host.Step();
 

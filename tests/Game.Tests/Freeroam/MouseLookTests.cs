@@ -41,4 +41,24 @@ public class MouseLookTests
         Assert.Equal(pitch, look.Pitch, 2);
         Assert.True(Rotation.Angle(Rotation.Euler(pitch, yaw, 0f), view.Transform.Rotation) < 0.05f);
     }
+
+    [Fact]
+    public void While_it_looks_it_asks_the_host_to_hold_the_pointer_and_lets_go_when_disabled_or_gone()
+    {
+        MouseLook look = null!;
+        using var host = GameHost.At(0, s => look = s.CreateObject("walker").AddComponent<MouseLook>());
+        Assert.True(host.Engine.Input.CursorLocked);
+
+        look.Enabled = false;
+        host.Step();
+        Assert.False(host.Engine.Input.CursorLocked);
+
+        look.Enabled = true;
+        host.Step();
+        Assert.True(host.Engine.Input.CursorLocked);
+
+        host.Scene.Destroy(look.SceneObject);
+        host.Step();
+        Assert.False(host.Engine.Input.CursorLocked);
+    }
 }
