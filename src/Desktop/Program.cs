@@ -41,6 +41,13 @@ internal static class Program
                 SimulationReport report;
                 try
                 {
+                    if (parsed.Simulate!.MonkeyEvents is not null)
+                    {
+                        report = MonkeyRunner.Run(parsed.Simulate, GameScenes.Create(), GameStatics.ResetAll, Console.Error);
+                        Console.Out.WriteLine(report.ToJson());
+                        return report.Exceptions > 0 ? 1 : 0;
+                    }
+
                     report = SimulateRunner.Run(parsed.Simulate!, GameScenes.Create(), BattleSummary.Read, static (host, seed) => new AutoPlayer(host, seed), GameStatics.ResetAll);
                 }
                 catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)

@@ -23,6 +23,9 @@ internal static class CommandLine
     /// <summary>A day of game time; anything longer is a typo, and would keep the machine busy for minutes.</summary>
     public const double MaxSimulateSeconds = 86_400;
 
+    /// <summary>Ten billion monkey events would run for days; more is a typo.</summary>
+    public const long MaxMonkeyEvents = 10_000_000_000;
+
     /// <summary>Parses <paramref name="args"/>; scene numbers must lie in 0 to <paramref name="sceneCount"/> - 1.</summary>
     public static CommandLineResult Parse(string[] args, int sceneCount)
     {
@@ -59,11 +62,22 @@ internal static class CommandLine
             if (replay is not null)
             {
                 // A replay brings its scene, seed, settings and every frame's input; nothing may steer it differently.
-                foreach (var option in new Option[] { o.SimScene, o.Seconds, o.SimSeed, o.TapAt, o.Press, o.Autoplay, o.SimDataDir, o.SimRecord })
+                foreach (var option in new Option[] { o.SimScene, o.Seconds, o.SimSeed, o.TapAt, o.Press, o.Autoplay, o.SimDataDir, o.SimRecord, o.Monkey })
                 {
                     if (parse.GetResult(option) is { Implicit: false })
                     {
                         conflicts.Add($"--replay takes the scene, seed, settings and input from the file: leave out {option.Name}.");
+                    }
+                }
+            }
+            else if (parse.GetResult(o.Monkey) is { Implicit: false })
+            {
+                // The monkey starts at the boot scene and goes where the game goes, with input of its own.
+                foreach (var option in new Option[] { o.SimScene, o.Seconds, o.TapAt, o.Press, o.Autoplay, o.SimDataDir })
+                {
+                    if (parse.GetResult(option) is { Implicit: false })
+                    {
+                        conflicts.Add($"--monkey starts at the boot scene with input of its own: leave out {option.Name}.");
                     }
                 }
             }
@@ -73,7 +87,7 @@ internal static class CommandLine
                 {
                     if (parse.GetResult(option) is not { Implicit: false })
                     {
-                        conflicts.Add($"{option.Name} is required (unless --replay FILE is given).");
+                        conflicts.Add($"{option.Name} is required (unless --replay FILE or --monkey N is given).");
                     }
                 }
             }
@@ -123,6 +137,7 @@ internal static class CommandLine
                     DataDir = parse.GetValue(o.SimDataDir),
                     RecordPath = parse.GetValue(o.SimRecord),
                     ReplayPath = replay,
+                    MonkeyEvents = parse.GetResult(o.Monkey) is { Implicit: false } ? parse.GetValue(o.Monkey) : null,
                     TapTimes = sorted,
                     Presses = presses,
                     Autoplay = parse.GetValue(o.Autoplay),
@@ -325,6 +340,10 @@ internal static class CommandLine
                     r.AddError(problem);
                 }
             });
+            Monkey.CustomParser = r => Number<long>(
+                r,
+                v => v >= 1 && v <= MaxMonkeyEvents ? null : string.Create(CultureInfo.InvariantCulture, $"must be 1 to {MaxMonkeyEvents}, not {v}."),
+                string.Create(CultureInfo.InvariantCulture, $"1 to {MaxMonkeyEvents}"));
             foreach (var record in new[] { Record, SimRecord })
             {
                 record.Validators.Add(r =>
@@ -411,7 +430,7 @@ internal static class CommandLine
 
             Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
             {
-                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir, SimRecord, SimReplay,
+                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir, SimRecord, SimReplay, Monkey,
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
@@ -468,6 +487,8 @@ internal static class CommandLine
         public Option<string?> Record { get; } = new("--record") { Description = "Record the run (seed, settings, every frame's input) to this replay file.", HelpName = "FILE" };
 
         public Option<string?> Replay { get; } = new("--replay") { Description = "Play a recorded run again in the window; its scene, seed and settings come from the file.", HelpName = "FILE" };
+
+        public Option<long> Monkey { get; } = new("--monkey") { Description = "Feed this many seeded random events (taps, drags, keys, sticks) to the game from the boot scene on; exits 1 on any failure and leaves its replay.", HelpName = "N" };
 
         public Option<string?> SimRecord { get; } = new("--record") { Description = "Record the run to this replay file.", HelpName = "FILE" };
 

@@ -31,6 +31,9 @@ internal sealed record SimulateOptions
     /// <summary>Play this replay file instead of a scene, taps or a bot; null runs the options above.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Feed this many seeded random events to the game from the boot scene on (the monkey test); null runs the options above.</summary>
+    public long? MonkeyEvents { get; init; }
+
     /// <summary>A bot plays the battle through the touch screen (<see cref="Game.Autoplay.AutoPlayer"/>).</summary>
     public bool Autoplay { get; init; }
 }

@@ -74,6 +74,9 @@ public sealed class InputScript
         _touches[index].Ending = true;
     }
 
+    /// <summary>True while finger <paramref name="id"/> is on the screen or still on its way up (it cannot go down again yet).</summary>
+    public bool HasFinger(int id) => Find(id) >= 0;
+
     /// <summary>A quick tap: the finger goes down this frame and up the next.</summary>
     public void Tap(Vector2 position, int id = 0)
     {

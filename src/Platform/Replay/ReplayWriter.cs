@@ -407,6 +407,12 @@ public sealed class ReplayWriter : IFrameObserver, IDisposable
         }
     }
 
+    /// <summary>
+    /// An exception escaped the frame in progress: its input goes to the disk now and the log names the file, as for
+    /// a failing hook.
+    /// </summary>
+    public void NoteFailure() => OnFailure();
+
     private void OnFailure()
     {
         if (_engine is null || _disposed || Frames - _lastFailureNote < FailureNoteEveryFrames)

@@ -133,6 +133,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Simulate_monkey_needs_no_scene_and_takes_a_seed()
+    {
+        var result = CommandLine.Parse(["simulate", "--monkey", "1000000", "--seed", "1"], Scenes);
+
+        Assert.Equal(CommandKind.Simulate, result.Kind);
+        Assert.Equal((1_000_000L, 1), (result.Simulate!.MonkeyEvents, result.Simulate.Seed));
+        Assert.Null(CommandLine.Parse(["simulate", "--scene", "3", "--seconds", "1"], Scenes).Simulate!.MonkeyEvents);
+    }
+
+    [Fact]
     public void Simulate_autoplay_is_a_switch()
     {
         var result = CommandLine.Parse(["simulate", "--scene", "4", "--seconds", "400", "--autoplay", "--seed", "3"], Scenes);
@@ -164,6 +174,10 @@ public class CommandLineTests
     [InlineData("simulate --replay run.replay --seed 4", "leave out --seed")]
     [InlineData("simulate --scene 3 --seconds 5 --record /nonexistent/dir/run.replay", "--record needs an existing folder")]
     [InlineData("simulate --seconds 5 --record run.replay", "--scene is required")]
+    [InlineData("simulate --monkey 0", "--monkey must be 1 to 10000000000, not 0")]
+    [InlineData("simulate --monkey lots", "--monkey needs a whole number")]
+    [InlineData("simulate --monkey 100 --scene 3", "leave out --scene")]
+    [InlineData("simulate --monkey 100 --replay run.replay", "leave out --monkey")]
     [InlineData("simulate --scene 3 --seconds soon", "needs a number")]
     [InlineData("simulate --scene 3 --seconds 5 --tap-at later", "needs a number of seconds")]
     [InlineData("simulate --scene 3 --seconds 5 --press Down", "KEY@SECONDS")]
