@@ -7,6 +7,7 @@ using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
 using TankArena.Platform;
 using TankArena.Platform.Ads;
+using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
 using TankArena.Platform.Replay;
 using TankArena.Platform.Storage;
@@ -36,7 +37,7 @@ internal static class Program
                 Console.Error.Write(parsed.Text);
                 return parsed.ExitCode;
             case CommandKind.Sounds:
-                return SoundExport.Run(parsed.SoundsFolder, Console.Out, Console.Error);
+                return SoundExport.Run(parsed.SoundsFolder, Console.Out, Console.Error, SoundReport());
             case CommandKind.Simulate:
                 SimulationReport report;
                 try
@@ -63,8 +64,38 @@ internal static class Program
         }
     }
 
+    /// <summary>The window's stored options, as the game's options page keeps them.</summary>
+    internal static WindowSettings WindowOptions { get; } = new()
+    {
+        Display = static settings => new DisplayChoice(
+            GameOptions.Fullscreen.ReadOn(settings),
+            GameOptions.WindowWidth.Read(settings),
+            GameOptions.WindowHeight.Read(settings),
+            GameOptions.VSync.ReadOn(settings),
+            GameOptions.FrameRateCap.Read(settings)),
+        PauseOnFocusLoss = static settings => GameOptions.PauseOnFocusLoss.ReadOn(settings),
+        SaveSize = static (settings, width, height) =>
+        {
+            GameOptions.WindowWidth.Write(settings, width);
+            GameOptions.WindowHeight.Write(settings, height);
+        },
+        SaveFullscreen = static (settings, on) => GameOptions.Fullscreen.Write(settings, on ? 1 : 0),
+    };
+
+    /// <summary>The game's sound bank with its levels, the events that play each clip, and the game's own check.</summary>
+    internal static SoundChecks SoundReport() => new(
+        SoundBank.Create(),
+        static bank => SoundCheck.Measure(bank).Select(m => new SoundLine(m.Clip, m.Levels.Seconds, m.Levels.PeakDb, m.Levels.LoudnessDb, Heard(bank, m.Clip))).ToList(),
+        static bank => SoundCheck.Problems(bank, GameSounds.Events));
+
     /// <summary>Parses the command line against the game's own scene list.</summary>
     internal static CommandLineResult ParseArguments(string[] args) => CommandLine.Parse(args, GameScenes.Create().Count);
+
+    private static string Heard(ISoundBank bank, string clip)
+    {
+        var heard = string.Join(", ", GameSounds.Events.Where(e => e.Clip == clip).Select(e => e.Event));
+        return heard.Length > 0 ? heard : bank.MusicNames.Contains(clip) ? "music" : "-";
+    }
 
     private static int Play(DesktopOptions options)
     {
@@ -140,7 +171,7 @@ internal static class Program
         engine.LoadScene(scene);
         try
         {
-            var code = WindowHost.Run(options, engine, replay);
+            var code = WindowHost.Run(options, engine, WindowOptions, replay);
             if (replay is not null || recorder is not null)
             {
                 // The same line as simulate --replay prints, so a recorded run, its replay in the window and its replay

@@ -8,12 +8,14 @@ namespace TankArena.Desktop;
 internal static class WindowHost
 {
     /// <summary>Runs <paramref name="engine"/> until the window closes, it quits or the frame budget ends; returns the exit code.</summary>
-    public static int Run(DesktopOptions options, Engine engine, ReplayReader? replay = null)
+    public static int Run(DesktopOptions options, Engine engine, WindowSettings settings, ReplayReader? replay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
         var window = new GameWindow
         {
+            Settings = settings,
             Input = new MappedDeviceInput(engine),
             CreateOverlay = static e => new CanvasOverlay(e),
             Replay = replay,

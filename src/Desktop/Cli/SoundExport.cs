@@ -1,28 +1,27 @@
 using System.Globalization;
-using TankArena.Game.Content.Audio;
+using TankArena.Platform.Audio;
 
 namespace TankArena.Desktop.Cli;
 
 /// <summary>
-/// The sounds command: measures every synthesized clip against the game's events (<see cref="SoundCheck"/>), prints
+/// The sounds command: measures every synthesized clip against the game's events (<see cref="SoundChecks"/>), prints
 /// one line per clip and the problems found, and with a folder writes each clip there as a WAV file with a PNG of
 /// its waveform and spectrogram. Exit code 0 when the bank passes, 1 when it does not, 2 when the folder cannot be written.
 /// </summary>
 internal static class SoundExport
 {
-    public static int Run(string? folder, TextWriter output, TextWriter error)
+    public static int Run(string? folder, TextWriter output, TextWriter error, SoundChecks checks)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        var bank = SoundBank.Create();
-        var events = GameSounds.Events;
+        ArgumentNullException.ThrowIfNull(checks);
+        var bank = checks.Bank;
         output.WriteLine("clip                 seconds   peak dBFS   loudness dB   event");
-        foreach (var (clip, levels) in SoundCheck.Measure(bank))
+        foreach (var line in checks.Measure(bank))
         {
-            var heard = string.Join(", ", events.Where(e => e.Clip == clip).Select(e => e.Event));
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{clip,-20} {levels.Seconds,7:0.00}   {levels.PeakDb,9:0.0}   {levels.LoudnessDb,11:0.0}   {(heard.Length > 0 ? heard : SoundNames.Music.Contains(clip) ? "music" : "-")}"));
+                $"{line.Clip,-20} {line.Seconds,7:0.00}   {line.PeakDb,9:0.0}   {line.LoudnessDb,11:0.0}   {line.Heard}"));
         }
 
         if (folder is not null && !Export(bank, folder, output, error))
@@ -30,7 +29,7 @@ internal static class SoundExport
             return 2;
         }
 
-        var problems = SoundCheck.Problems(bank, events);
+        var problems = checks.Problems(bank);
         foreach (var problem in problems)
         {
             output.WriteLine($"problem: {problem}");
@@ -40,16 +39,20 @@ internal static class SoundExport
         return problems.Count == 0 ? 0 : 1;
     }
 
-    private static bool Export(SoundBank bank, string folder, TextWriter output, TextWriter error)
+    private static bool Export(ISoundBank bank, string folder, TextWriter output, TextWriter error)
     {
         try
         {
             Directory.CreateDirectory(folder);
             Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            var names = SoundNames.Effects.Concat(SoundNames.Music).ToList();
+            var names = bank.EffectNames.Concat(bank.MusicNames).ToList();
             foreach (var name in names)
             {
-                var clip = bank.Get(name);
+                if (!bank.TryGet(name, out var clip))
+                {
+                    continue;
+                }
+
                 File.WriteAllBytes(Path.Combine(folder, name + ".wav"), clip.ToWav());
                 SoundPicture.Write(clip.Samples, Path.Combine(folder, name + ".png"));
             }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using TankArena.Game;
-using TankArena.Platform.Storage;
 
 namespace TankArena.Desktop.Window;
 
@@ -11,23 +9,11 @@ namespace TankArena.Desktop.Window;
 /// </summary>
 internal readonly record struct DisplayChoice(bool Fullscreen, int Width, int Height, bool VSync, int FrameRateCap)
 {
-    /// <summary>What the settings alone ask for.</summary>
-    public static DisplayChoice Stored(SettingsStore settings)
-    {
-        ArgumentNullException.ThrowIfNull(settings);
-        return new DisplayChoice(
-            GameOptions.Fullscreen.ReadOn(settings),
-            GameOptions.WindowWidth.Read(settings),
-            GameOptions.WindowHeight.Read(settings),
-            GameOptions.VSync.ReadOn(settings),
-            GameOptions.FrameRateCap.Read(settings));
-    }
-
-    /// <summary>This run's display: the settings, overridden by <paramref name="options"/> and the cap variable where they say something.</summary>
-    public static DisplayChoice ForRun(DesktopOptions options, SettingsStore settings, string? fpsCapVariable)
+    /// <summary>This run's display: the <paramref name="stored"/> one, overridden by <paramref name="options"/> and the cap variable where they say something.</summary>
+    public static DisplayChoice ForRun(DesktopOptions options, DisplayChoice stored, string? fpsCapVariable)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var choice = Stored(settings);
+        var choice = stored;
         if (options.Fullscreen || options.Windowed)
         {
             choice = choice with { Fullscreen = options.Fullscreen };

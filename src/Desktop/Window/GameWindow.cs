@@ -1,6 +1,5 @@
 using Raylib_cs;
 using TankArena.Desktop.Rendering;
-using TankArena.Game;
 using TankArena.Platform;
 using TankArena.Platform.Replay;
 
@@ -30,6 +29,9 @@ internal sealed class GameWindow
     /// <summary>A recorded run to play in place of the devices, the frame clock and the focus; the loop ends with it.</summary>
     public ReplayReader? Replay { get; init; }
 
+    /// <summary>The stored options the window follows and keeps; none unless the host maps them.</summary>
+    public WindowSettings Settings { get; init; } = WindowSettings.None;
+
     /// <summary>Makes the 2D layer drawn over the scene, once the window is open (fonts need it); the engine's draw hooks when null.</summary>
     public Func<Engine, IOverlayPainter>? CreateOverlay { get; init; }
 
@@ -47,7 +49,7 @@ internal sealed class GameWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // TANKARENA_FPS_CAP=0 lifts the frame-rate cap, to measure how much room a frame leaves.
-        var display = DisplayChoice.ForRun(options, engine.Settings, Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"));
+        var display = DisplayChoice.ForRun(options, Settings.Display(engine.Settings), Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Math.Max(320, display.Width), Math.Max(200, display.Height), Title);
         if (!Raylib.IsWindowReady())
@@ -93,7 +95,7 @@ internal sealed class GameWindow
 
         // Escape belongs to the game (menus, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var stored = DisplayChoice.Stored(engine.Settings);
+        var stored = Settings.Display(engine.Settings);
         if (display.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -233,7 +235,7 @@ internal sealed class GameWindow
         _everFocused |= focused;
         if (_everFocused)
         {
-            engine.SetApplicationPaused(!focused && GameOptions.PauseOnFocusLoss.ReadOn(engine.Settings));
+            engine.SetApplicationPaused(!focused && Settings.PauseOnFocusLoss(engine.Settings));
         }
     }
 
@@ -243,7 +245,7 @@ internal sealed class GameWindow
     /// </summary>
     private DisplayChoice ApplyDisplayChanges(Engine engine, DisplayChoice before)
     {
-        var now = DisplayChoice.Stored(engine.Settings);
+        var now = Settings.Display(engine.Settings);
         if (now == before)
         {
             return before;
@@ -283,8 +285,7 @@ internal sealed class GameWindow
             return;
         }
 
-        GameOptions.WindowWidth.Write(engine.Settings, Raylib.GetScreenWidth());
-        GameOptions.WindowHeight.Write(engine.Settings, Raylib.GetScreenHeight());
+        Settings.SaveSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void HandleWindowKeys(Engine engine)
@@ -305,7 +306,7 @@ internal sealed class GameWindow
             // The keys are the player's choice as much as the options page is, so the page shows it and the next run keeps it.
             Raylib.ToggleBorderlessWindowed();
             _fullscreen = !_fullscreen;
-            GameOptions.Fullscreen.Write(engine.Settings, _fullscreen ? 1 : 0);
+            Settings.SaveFullscreen(engine.Settings, _fullscreen);
         }
     }
 

@@ -32,7 +32,7 @@ public sealed class SoundExportTests : IDisposable
         using var output = new StringWriter();
         using var error = new StringWriter();
 
-        var code = SoundExport.Run(Path.Combine(_folder, "clips"), output, error);
+        var code = SoundExport.Run(Path.Combine(_folder, "clips"), output, error, Program.SoundReport());
 
         Assert.True(code == 0, output.ToString() + error);
         foreach (var name in SoundNames.Effects.Concat(SoundNames.Music))
@@ -57,7 +57,7 @@ public sealed class SoundExportTests : IDisposable
             using var output = new StringWriter();
             using var error = new StringWriter();
 
-            Assert.Equal(2, SoundExport.Run(Path.Combine(_folder, "clips"), output, error));
+            Assert.Equal(2, SoundExport.Run(Path.Combine(_folder, "clips"), output, error, Program.SoundReport()));
             Assert.Contains("cannot write the sounds", error.ToString(), StringComparison.Ordinal);
         }
         finally

@@ -54,7 +54,7 @@ public class DisplayChoiceTests
         var args = parts.Length > 1 ? parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries) : [];
         var options = CommandLine.Parse(args, sceneCount: 41).Play!;
 
-        var d = DisplayChoice.ForRun(options, store, capVariable);
+        var d = DisplayChoice.ForRun(options, Program.WindowOptions.Display(store), capVariable);
         Assert.True(expected == $"{(d.Fullscreen ? "fullscreen" : "window")} {d.Width}x{d.Height} {(d.VSync ? "vsync" : "free")} cap {d.FrameRateCap}", $"{why}: {d}");
     }
 }
