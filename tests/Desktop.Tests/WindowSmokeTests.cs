@@ -57,7 +57,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [XvfbFact]
-    public void Leaving_out_unseen_meshes_keeps_the_battle_frame_pixel_for_pixel()
+    public void Leaving_out_unseen_meshes_keeps_the_battle_frame_pixel_for_pixel_and_batching_keeps_it_too()
     {
         // The arena before the first tap barely moves, so the third frame comes out the same in every run.
         var culled = Path.Combine(_folder, "culled.png");
@@ -70,8 +70,19 @@ public sealed class WindowSmokeTests : IDisposable
 
         var left = System.Text.RegularExpressions.Regex.Match(stderr, @"(\d+) culled");
         Assert.True(left.Success && int.Parse(left.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"nothing was culled, so nothing was compared: {stderr}");
-        var a = PngImage.Load(culled);
-        var b = PngImage.Load(full);
+        Assert.Equal(0, DifferingPixels(PngImage.Load(culled), PngImage.Load(full)));
+
+        // Copies of one mesh drawn in one instanced call land where single draws put them; the placement maths
+        // differs in its last bits, so a few edge pixels may flip, while a lost or misplaced mesh would be thousands.
+        var single = Path.Combine(_folder, "single.png");
+        var (singleCode, _, singleStderr) = DesktopProcess.Run(underXvfb: true, Arguments(single), info => info.Environment["TANKARENA_BATCHING"] = "off");
+        Assert.True(singleCode == 0, $"exit code {singleCode}: {singleStderr}");
+        var batchedDiffers = DifferingPixels(PngImage.Load(culled), PngImage.Load(single));
+        Assert.True(batchedDiffers < 100, $"{batchedDiffers} pixels differ between batched and single draws");
+    }
+
+    private static int DifferingPixels(PngImage a, PngImage b)
+    {
         var differing = 0;
         for (var i = 0; i < a.Rgba.Length; i += 4)
         {
@@ -81,7 +92,7 @@ public sealed class WindowSmokeTests : IDisposable
             }
         }
 
-        Assert.Equal(0, differing);
+        return differing;
     }
 
     [XvfbFact]

@@ -30,26 +30,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> _effects = [];
     private readonly EffectDrawer _effectDrawer = new();
     private readonly Stopwatch _watch = new();
-    private Shader _lit;
+    private readonly MeshBatches _batches = new();
+    private LitProgram? _lit;
+    private LitProgram? _litInstanced;
     private Shader _depth;
-    private Material _litMaterial;
+    private Material _fallbackMaterial;
     private Material _depthMaterial;
     private ShadowMap? _shadowMap;
-    private bool _shaderOk;
-    private int _locSunDirection;
-    private int _locSunColor;
-    private int _locAmbient;
-    private int _locView;
-    private int _locKind;
-    private int _locShadowsOn;
-    private int _locLightVp;
-    private int _locShadowMap;
-    private int _locShadowTexel;
-    private int _locShadowDepth;
-    private int _locFogColor;
-    private int _locFogStart;
-    private int _locFogEnd;
-    private int _currentKind = -1;
 
     public ShadowMode Shadows { get; set; } = ShadowMode.Blob;
 
@@ -65,8 +52,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn by the last <see cref="Draw"/>.</summary>
     public int LastMeshCount { get; private set; }
 
+    /// <summary>Draw calls of the last <see cref="Draw"/>'s mesh passes (a batch of copies is one).</summary>
+    public int LastDrawCalls { get; private set; }
+
     /// <summary>Meshes the last <see cref="Draw"/> left out because the camera could not see them.</summary>
     public int LastCulledCount { get; private set; }
+
+    /// <summary>Whether copies of one mesh in one look go in one instanced draw (on by default).</summary>
+    public bool Batching { get; set; } = true;
 
     /// <summary>Whether meshes outside the camera's view are skipped (on by default).</summary>
     public bool Culling
@@ -83,26 +76,14 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Load()
     {
-        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(Shadows == ShadowMode.Map));
-        _shaderOk = Raylib.IsShaderValid(_lit) && _lit.Id != Rlgl.GetShaderIdDefault();
-        _litMaterial = Raylib.LoadMaterialDefault();
+        var fragment = ShaderSources.LitFragmentFor(Shadows == ShadowMode.Map);
+        _lit = LitProgram.TryLoad(ShaderSources.LitVertex, fragment, instanced: false);
+        _fallbackMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial = Raylib.LoadMaterialDefault();
-        if (_shaderOk)
+        if (_lit is not null)
         {
-            _litMaterial.Shader = _lit;
-            _locSunDirection = Raylib.GetShaderLocation(_lit, "sunDirection");
-            _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-            _locAmbient = Raylib.GetShaderLocation(_lit, "ambientColor");
-            _locView = Raylib.GetShaderLocation(_lit, "viewPosition");
-            _locKind = Raylib.GetShaderLocation(_lit, "materialKind");
-            _locShadowsOn = Raylib.GetShaderLocation(_lit, "shadowsOn");
-            _locLightVp = Raylib.GetShaderLocation(_lit, "lightViewProjection");
-            _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
-            _locShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
-            _locShadowDepth = Raylib.GetShaderLocation(_lit, "shadowDepthPerUnit");
-            _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-            _locFogStart = Raylib.GetShaderLocation(_lit, "fogStart");
-            _locFogEnd = Raylib.GetShaderLocation(_lit, "fogEnd");
+            // Without it every mesh is drawn on its own, which is slower but looks the same.
+            _litInstanced = LitProgram.TryLoad(ShaderSources.LitVertexInstanced, fragment, instanced: true);
         }
         else
         {
@@ -160,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.GetProjectionMatrix(aspect);
         Begin3D(view, projection);
 
-        if (_shaderOk)
+        if (_lit is not null)
         {
             SetLighting(sun, sunDirection, camera, useMap, lightViewProjection);
         }
@@ -171,7 +152,8 @@ internal sealed class SceneRenderer : IDisposable
         _transparentDraws.Build(_transparent, viewProjection, eye, sort: false);
         LastCulledCount = _opaqueDraws.Culled + _transparentDraws.Culled;
         LastMeshCount = 0;
-        DrawMeshes(_opaqueDraws);
+        LastDrawCalls = 0;
+        DrawBatched(_opaqueDraws);
         if (Shadows == ShadowMode.Blob)
         {
             _effectDrawer.DrawBlobShadows(_meshes, sunDirection);
@@ -195,10 +177,8 @@ internal sealed class SceneRenderer : IDisposable
         _gpu.Dispose();
         _shadowMap?.Dispose();
         _effectDrawer.Dispose();
-        if (_shaderOk)
-        {
-            Raylib.UnloadShader(_lit);
-        }
+        _lit?.Dispose();
+        _litInstanced?.Dispose();
 
         if (Raylib.IsShaderValid(_depth))
         {
@@ -266,38 +246,61 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private unsafe void SetLighting(SunLight? sun, Vector3 sunDirection, Camera camera, bool useMap, in Matrix4x4 lightViewProjection)
+    private void SetLighting(SunLight? sun, Vector3 sunDirection, Camera camera, bool useMap, in Matrix4x4 lightViewProjection)
     {
-        var sunColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : RaylibConvert.ToVector(sun.Color, sun.Intensity);
-        var ambient = sun is null ? new Vector3(0.5f, 0.52f, 0.58f) : RaylibConvert.ToVector(sun.AmbientColor);
-        var viewPosition = camera.Transform.Position;
-        var fogColor = RaylibConvert.ToVector(camera.ClearColor);
-        var fogStart = camera.FarClip * 0.25f;
-        var fogEnd = camera.FarClip;
-        var shadowsOn = useMap ? 1 : 0;
-        Raylib.SetShaderValue(_lit, _locSunDirection, &sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locSunColor, &sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locView, &viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogColor, &fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogStart, &fogStart, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_lit, _locFogEnd, &fogEnd, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_lit, _locShadowsOn, &shadowsOn, ShaderUniformDataType.Int);
+        var light = new LightingValues(
+            sunDirection,
+            sun is null ? new Vector3(1f, 0.96f, 0.9f) : RaylibConvert.ToVector(sun.Color, sun.Intensity),
+            sun is null ? new Vector3(0.5f, 0.52f, 0.58f) : RaylibConvert.ToVector(sun.AmbientColor),
+            camera.Transform.Position,
+            RaylibConvert.ToVector(camera.ClearColor),
+            camera.FarClip * 0.25f,
+            camera.FarClip,
+            useMap,
+            lightViewProjection,
+            useMap ? 1f / _shadowMap!.Size : 0f,
+            ShadowMap.DepthPerUnit,
+            ShadowSlot);
+        _lit!.SetLighting(light);
+        _litInstanced?.SetLighting(light);
         if (useMap)
         {
-            var texel = 1f / _shadowMap!.Size;
-            var slot = ShadowSlot;
-            Raylib.SetShaderValueMatrix(_lit, _locLightVp, RaylibConvert.ToRaylib(lightViewProjection));
-            var depthPerUnit = ShadowMap.DepthPerUnit;
-            Raylib.SetShaderValue(_lit, _locShadowTexel, &texel, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locShadowDepth, &depthPerUnit, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locShadowMap, &slot, ShaderUniformDataType.Int);
             Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.EnableTexture(_shadowMap.DepthTextureId);
+            Rlgl.EnableTexture(_shadowMap!.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
         }
+    }
 
-        _currentKind = -1;
+    // Opaque meshes that look alike go in one instanced draw each; transparent ones keep their own order.
+    private void DrawBatched(DrawList list)
+    {
+        if (_litInstanced is null || !Batching)
+        {
+            DrawMeshes(list);
+            return;
+        }
+
+        _batches.Build(list);
+        for (var b = 0; b < _batches.Count; b++)
+        {
+            ref var batch = ref _batches[b];
+            var renderer = list[batch.First].Renderer;
+            var mesh = _gpu.Get(renderer.Mesh!);
+            var color = RaylibConvert.ToColor(renderer.Color);
+            if (batch.Count == 1)
+            {
+                _lit!.Prepare((int)renderer.Material, color);
+                Raylib.DrawMesh(mesh, _lit.Material, batch.Transforms[0]);
+            }
+            else
+            {
+                _litInstanced.Prepare((int)renderer.Material, color);
+                Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, batch.Transforms, batch.Count);
+            }
+
+            LastMeshCount += batch.Count;
+            LastDrawCalls++;
+        }
     }
 
     private unsafe void DrawMeshes(DrawList list)
@@ -307,19 +310,22 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var item = ref list[i];
             var renderer = item.Renderer;
             var mesh = _gpu.Get(renderer.Mesh!);
-            if (_shaderOk)
+            var color = RaylibConvert.ToColor(renderer.Color);
+            Material material;
+            if (_lit is not null)
             {
-                var kind = (int)renderer.Material;
-                if (kind != _currentKind)
-                {
-                    _currentKind = kind;
-                    Raylib.SetShaderValue(_lit, _locKind, &kind, ShaderUniformDataType.Int);
-                }
+                _lit.Prepare((int)renderer.Material, color);
+                material = _lit.Material;
+            }
+            else
+            {
+                _fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                material = _fallbackMaterial;
             }
 
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(renderer.Color);
-            Raylib.DrawMesh(mesh, _litMaterial, RaylibConvert.ToRaylib(item.World));
+            Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(item.World));
             LastMeshCount++;
+            LastDrawCalls++;
         }
     }
 }

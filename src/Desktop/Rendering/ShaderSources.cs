@@ -23,6 +23,31 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit vertex shader for many copies of one mesh in one draw: each copy's placement comes in as an
+    /// attribute, raylib's mvp is then the view-projection alone, and normals go through the inverse transpose as
+    /// the single-mesh path's normal matrix does.
+    /// </summary>
+    public const string LitVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     // Material kinds: 0 matte, 1 shiny, 2 emissive, 3 unlit (MaterialKind's order).
     public const string LitFragment = """
         #version 330

@@ -83,11 +83,16 @@ internal sealed class GameWindow
             "off" => ShadowMode.Off,
             _ => ShadowMode.Blob,
         };
-        // TANKARENA_CULLING=off draws every mesh, seen or not, to compare pictures or measure what culling saves.
-        renderer.Culling = !string.Equals(Environment.GetEnvironmentVariable("TANKARENA_CULLING")?.Trim(), "off", StringComparison.OrdinalIgnoreCase);
+        // TANKARENA_CULLING=off draws every mesh, seen or not, and TANKARENA_BATCHING=off every mesh on its own,
+        // to compare pictures or measure what each saves.
+        renderer.Culling = !IsOff("TANKARENA_CULLING");
+        renderer.Batching = !IsOff("TANKARENA_BATCHING");
         renderer.Load();
         return renderer;
     }
+
+    private static bool IsOff(string variable) =>
+        string.Equals(Environment.GetEnvironmentVariable(variable)?.Trim(), "off", StringComparison.OrdinalIgnoreCase);
 
     private int Loop(DesktopOptions options, Engine engine, DisplayChoice display)
     {
@@ -186,7 +191,7 @@ internal sealed class GameWindow
 
         if (stats is not null)
         {
-            Console.Error.WriteLine($"{stats.Summary(warmUp: 30)}; shadows {renderer.Shadows}, {renderer.LastMeshCount} meshes, {renderer.LastCulledCount} culled");
+            Console.Error.WriteLine($"{stats.Summary(warmUp: 30)}; shadows {renderer.Shadows}, {renderer.LastMeshCount} meshes in {renderer.LastDrawCalls} draws, {renderer.LastCulledCount} culled");
         }
 
         return screenshotFailed ? 1 : 0;
