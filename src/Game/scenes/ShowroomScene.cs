@@ -90,7 +90,7 @@ public static class ShowroomScene
     private static void Drone(Scene scene)
     {
         var drone = scene.CreateObject("Camera Drone");
-        drone.Transform.Position = CommanderStand + new Vector3(0f, 3.2f, -2.6f);
+        drone.Transform.Position = CommanderStand + new Vector3(0f, 3.9f, -3f);
         drone.Transform.LookAt(CommanderStand + new Vector3(0f, 1.8f, 0f));
         var dark = Rgba.FromHex(0x2B2F3A);
         MeshPart.Create(scene, drone, "Body", Meshes.BevelledBox, Rgba.FromHex(0xE8E8EC), Vector3.Zero, new Vector3(0.5f, 0.3f, 0.6f));

@@ -40,6 +40,26 @@ public class FreeRoamScenesTests
     }
 
     [Theory]
+    [InlineData(GameScenes.WalkerGrounds)]
+    [InlineData(GameScenes.GoblinCamp)]
+    [InlineData(GameScenes.Showroom)]
+    public void The_menus_explore_buttons_open_the_scenes(int index)
+    {
+        using var game = GameHost.Game(GameScenes.MainMenu, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Run(0.5f);
+        var explore = game.Scene.Find("explore button")!;
+        game.Tap(Tank.TankRig.CentreOf(explore));
+        game.Run(1f);
+        var button = game.Scene.Find($"explore {index} button")!;
+        Assert.True(button.GetComponent<Button>()!.Interactable);
+
+        game.Tap(Tank.TankRig.CentreOf(button));
+        game.RunUntil(() => game.Engine.CurrentSceneIndex == index, 3f);
+
+        Assert.Equal(index, game.Engine.CurrentSceneIndex);
+    }
+
+    [Theory]
     [InlineData(-2f, WalkerGroundsScene.MesaHeight)]
     [InlineData(2f, 0f)]
     public void In_the_walker_grounds_the_gentle_ramp_leads_up_onto_the_mesa_and_the_steep_one_does_not(float x, float height)
