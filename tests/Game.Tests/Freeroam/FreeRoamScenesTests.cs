@@ -8,6 +8,8 @@ using TankArena.Platform.Ui;
 
 namespace TankArena.Game.Tests.Freeroam;
 
+// The menu's first visit in a run depends on a class-wide value.
+[Collection(ClassWideValues.Name)]
 public class FreeRoamScenesTests
 {
     private const float Standing = WalkerGroundsScene.CapsuleHeight / 2f;
