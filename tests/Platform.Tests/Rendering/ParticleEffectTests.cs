@@ -28,6 +28,38 @@ public class ParticleEffectTests
         Assert.Equal(0, effect.Particles.Length);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Played_again_after_it_ended_or_was_stopped_it_bursts_afresh_and_a_later_effect_shares_nothing(bool stopped)
+    {
+        using var host = TestScenes.Loaded(static _ => { }, new HeadlessHostOptions { Seed = 5, FrameSeconds = 0.02f });
+        var effect = Make(host, ParticleKind.Explosion);
+        host.Step(3);
+        var full = effect.Particles.Length;
+        if (stopped)
+        {
+            effect.Stop();
+        }
+        else
+        {
+            host.RunSeconds(effect.Duration + 0.1f);
+        }
+
+        Assert.Equal(0, effect.Particles.Length);
+
+        // A second effect may get the pool the first gave back; the first, played again, must not share it.
+        var other = Make(host, ParticleKind.Sparks);
+        host.Step();
+        effect.Play();
+        host.Step();
+
+        Assert.True(effect.IsPlaying && other.IsPlaying);
+        Assert.Equal(full, effect.Particles.Length);
+        Assert.Contains(effect.Particles.ToArray(), p => p.Alive);
+        Assert.All(other.Particles.ToArray(), p => Assert.Equal(ParticleLook.Glow, p.Look));
+    }
+
     [Fact]
     public void Destroys_its_object_when_asked_once_done()
     {

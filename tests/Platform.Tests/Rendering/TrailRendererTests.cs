@@ -26,11 +26,13 @@ public class TrailRendererTests
         Assert.Equal(0f, trail.GetPoint(3).Age, 5);
     }
 
-    [Fact]
-    public void A_full_ring_gives_up_its_oldest_points()
+    [Theory]
+    [InlineData(4, new[] { 3f, 4f, 5f, 6f })]
+    [InlineData(5, new[] { 2f, 3f, 4f, 5f, 6f })] // the ring's storage comes larger from the pool; the trail keeps five
+    public void A_full_ring_gives_up_its_oldest_points(int capacity, float[] kept)
     {
         using var host = TestScenes.Loaded(static _ => { });
-        var (obj, trail) = MakeTrail(host, capacity: 4);
+        var (obj, trail) = MakeTrail(host, capacity);
         trail.Lifetime = 100f;
         for (var i = 0; i < 7; i++)
         {
@@ -38,8 +40,14 @@ public class TrailRendererTests
             host.Step();
         }
 
-        Assert.Equal(4, trail.PointCount);
-        Assert.Equal([3f, 4f, 5f, 6f], Positions(trail));
+        Assert.Equal(capacity, trail.Capacity);
+        Assert.Equal(kept.Length, trail.PointCount);
+        Assert.Equal(kept, Positions(trail));
+
+        // Destroyed, it hands its ring back and shows nothing more.
+        host.Scene.Destroy(obj);
+        host.Step();
+        Assert.Equal(0, trail.PointCount);
     }
 
     [Theory]
