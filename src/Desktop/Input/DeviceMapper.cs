@@ -110,6 +110,11 @@ internal sealed class DeviceMapper
             input.SetKey(KeyCode.Escape, true);
         }
 
+        for (var b = PadButton.A; b <= PadButton.RightTrigger; b++)
+        {
+            input.SetPadButton(b, PadHeld(s, b));
+        }
+
         if (PadHeld(s, bindings.Pad(BoundAction.PadBack)))
         {
             input.SetKey(BackKey, true);

@@ -27,6 +27,9 @@ public class MenuButtonEvents : Behaviour
     /// <summary>The panel with the buttons to the free-roaming scenes.</summary>
     public Panel? explorePanel;
 
+    /// <summary>The options' second page (volumes, display, bindings), opened from the options panel.</summary>
+    public Panel? morePanel;
+
     public Toggle? soundButton;
     public Toggle? musicButton;
 
@@ -40,6 +43,8 @@ public class MenuButtonEvents : Behaviour
     public void ShopButtonEvent() => StartChange(mainPanel, shopPanel);
 
     public void ExploreButtonEvent() => StartChange(mainPanel, explorePanel);
+
+    public void MoreButtonEvent() => StartChange(optionsPanel, morePanel);
 
     public void ExitButtonEvent() => Engine.Quit();
 
@@ -64,7 +69,12 @@ public class MenuButtonEvents : Behaviour
     /// <summary>Back to the main panel from whichever panel is fully shown; during a change, nothing.</summary>
     public void BackButtonEvent()
     {
-        if (levelsPanel is not null && levelsPanel.Opacity == 1f)
+        // The second page goes back to the options, not to the main panel.
+        if (morePanel is not null && morePanel.Opacity == 1f && morePanel.Active)
+        {
+            StartChange(morePanel, optionsPanel);
+        }
+        else if (levelsPanel is not null && levelsPanel.Opacity == 1f)
         {
             StartChange(levelsPanel, mainPanel);
         }

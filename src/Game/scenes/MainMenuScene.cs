@@ -63,6 +63,7 @@ public static class MainMenuScene
         menu.optionsPanel = OptionsPanel(kit, canvas, menu);
         menu.shopPanel = ShopPanel(kit, canvas, menu, shop);
         menu.explorePanel = ExplorePanel(kit, canvas, menu, links);
+        menu.morePanel = MorePanel.Build(kit, canvas, menu);
 
         var loading = kit.Panel(canvas, "loading panel", UiPalette.Backdrop);
         kit.Label(loading.SceneObject, "loading caption", "Loading…", TypeScale.Display, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(600f, 100f)));
@@ -141,7 +142,7 @@ public static class MainMenuScene
     }
 
     /// <summary>A dimmed full-screen panel, hidden, with a dark card titled <paramref name="title"/>.</summary>
-    private static SceneObject MenuCard(UiKit kit, SceneObject canvas, string name, string title, Vector2 size, out Panel panel)
+    internal static SceneObject MenuCard(UiKit kit, SceneObject canvas, string name, string title, Vector2 size, out Panel panel)
     {
         panel = kit.Panel(canvas, name, UiPalette.Shade, clips: true);
         var card = kit.Card(panel.SceneObject, "card", UiPlace.Centred(Vector2.Zero, size), UiPalette.Night, UiKit.DialogCorner).SceneObject;
@@ -151,11 +152,12 @@ public static class MainMenuScene
     }
 
     /// <summary>The Back button at the foot of a card, built last so the focus starts on the card's own controls; Escape presses it.</summary>
-    private static void BackButton(UiKit kit, SceneObject card, MenuButtonEvents menu)
+    internal static Button BackButton(UiKit kit, SceneObject card, MenuButtonEvents menu)
     {
         var back = kit.Button(card, "back button", BackText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 24f), new Vector2(240f, 62f)), UiPalette.Red);
         back.IsCancel = true;
         back.OnClick.AddListener(menu.BackButtonEvent);
+        return back;
     }
 
     private static Panel LevelsPanel(UiKit kit, SceneObject canvas, MenuButtonEvents menu)
@@ -185,7 +187,7 @@ public static class MainMenuScene
 
     private static Panel OptionsPanel(UiKit kit, SceneObject canvas, MenuButtonEvents menu)
     {
-        var card = MenuCard(kit, canvas, "options panel", OptionsText, new Vector2(620f, 520f), out var panel);
+        var card = MenuCard(kit, canvas, "options panel", OptionsText, new Vector2(620f, 600f), out var panel);
         var light = new UiColor(0.92f, 0.95f, 1f, 0.95f);
         menu.soundButton = kit.Toggle(card, "sound toggle", "Sound effects", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -112f), new Vector2(500f, 64f)), isOn: true, light);
         menu.soundButton.OnValueChanged.AddListener(_ => menu.SoundToggleButtonEvent());
@@ -196,6 +198,8 @@ public static class MainMenuScene
         var control = kit.Button(card, "control type button", MenuButtonEvents.JoystickAndTouchText, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -316f), new Vector2(500f, 64f)), UiPalette.Blue);
         control.OnClick.AddListener(menu.ControlTypeButtonEvent, control.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!);
         menu.controlTypeLabel = control.SceneObject;
+        var more = kit.Button(card, "more button", MorePanel.OpenText, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -400f), new Vector2(500f, 64f)), UiPalette.Blue);
+        more.OnClick.AddListener(menu.MoreButtonEvent);
         BackButton(kit, card, menu);
         return panel;
     }

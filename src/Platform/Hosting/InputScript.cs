@@ -12,6 +12,7 @@ public sealed class InputScript
     private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
     private readonly HashSet<KeyCode> _keys = [];
     private readonly bool[] _buttons = new bool[3];
+    private readonly HashSet<PadButton> _pad = [];
     private readonly List<ScriptedTouch> _touches = [];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<KeyCode> _releaseNextFrame = [];
@@ -37,6 +38,19 @@ public sealed class InputScript
     public void PressAndReleaseKey(KeyCode key) => _tapWithinFrame.Add(key);
 
     public void SetMouseButton(int button, bool held) => _buttons[button] = held;
+
+    /// <summary>Holds or lets go of a gamepad button until set again.</summary>
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if (held)
+        {
+            _pad.Add(button);
+        }
+        else
+        {
+            _pad.Remove(button);
+        }
+    }
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
@@ -90,6 +104,7 @@ public sealed class InputScript
     {
         _keys.Clear();
         Array.Clear(_buttons);
+        _pad.Clear();
         Navigation = NavigationButtons.None;
         for (var i = 0; i < _touches.Count; i++)
         {
@@ -115,6 +130,11 @@ public sealed class InputScript
         for (var b = 0; b < _buttons.Length; b++)
         {
             input.SetMouseButton(b, _buttons[b]);
+        }
+
+        for (var p = PadButton.A; p <= PadButton.RightTrigger; p++)
+        {
+            input.SetPadButton(p, _pad.Contains(p));
         }
 
         input.MousePosition = MousePosition;

@@ -122,12 +122,21 @@ public sealed class InputBindings
         }
     }
 
-    /// <summary>A short name for a code of <paramref name="action"/>'s device, for menus ("W", "Left mouse", "Pad Start").</summary>
+    /// <summary>A short name for a code of <paramref name="action"/>'s device, for menus ("W", "Left mouse", "Start", "RT").</summary>
     public static string Describe(BoundAction action, int code)
     {
         if (IsPad(action))
         {
-            return Enum.IsDefined((PadButton)code) ? $"Pad {(PadButton)code}" : "?";
+            return (PadButton)code switch
+            {
+                PadButton.LeftShoulder => "LB",
+                PadButton.RightShoulder => "RB",
+                PadButton.LeftTrigger => "LT",
+                PadButton.RightTrigger => "RT",
+                PadButton.None => "?",
+                var b when Enum.IsDefined(b) => b.ToString(),
+                _ => "?",
+            };
         }
 
         return code switch

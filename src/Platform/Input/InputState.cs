@@ -13,6 +13,7 @@ public sealed class InputState
 {
     private const int KeySlots = 512;
     private const int ButtonSlots = 3;
+    private const int PadSlots = 16;
 
     private readonly bool[] _keys = new bool[KeySlots];
     private readonly bool[] _keysBefore = new bool[KeySlots];
@@ -21,6 +22,8 @@ public sealed class InputState
     private readonly bool[] _keysTapped = new bool[KeySlots];
     private readonly bool[] _buttons = new bool[ButtonSlots];
     private readonly bool[] _buttonsBefore = new bool[ButtonSlots];
+    private readonly bool[] _pad = new bool[PadSlots];
+    private readonly bool[] _padBefore = new bool[PadSlots];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
@@ -167,6 +170,7 @@ public sealed class InputState
         Array.Copy(_keys, _keysBefore, KeySlots);
         Array.Clear(_keysTapped);
         Array.Copy(_buttons, _buttonsBefore, ButtonSlots);
+        Array.Copy(_pad, _padBefore, PadSlots);
         _touches.Clear();
         ScreenWidth = Math.Max(1, screenWidth);
         ScreenHeight = Math.Max(1, screenHeight);
@@ -212,6 +216,7 @@ public sealed class InputState
         Array.Clear(_keys);
         Array.Clear(_keysTapped);
         Array.Clear(_buttons);
+        Array.Clear(_pad);
         _touches.Clear();
         _axes.Clear();
         _navigation = NavigationButtons.None;
@@ -243,6 +248,18 @@ public sealed class InputState
 
     /// <summary>The key went down this frame, whether or not the game's input is captured (the ad card reads it).</summary>
     internal bool RawKeyDown(KeyCode key) => Slot(key) is var s && s >= 0 && ((_keys[s] && !_keysBefore[s]) || _keysTapped[s]);
+
+    /// <summary>A gamepad button went down this frame; for menus that let the player pick one (the pad's bindings).</summary>
+    public bool GetPadButtonDown(PadButton button) => !Captured && (uint)button < PadSlots && _pad[(int)button] && !_padBefore[(int)button];
+
+    /// <summary>Hosts: whether a gamepad button is held this frame, by position.</summary>
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if ((uint)button < PadSlots)
+        {
+            _pad[(int)button] = held;
+        }
+    }
 
     private static int Slot(KeyCode key) => (int)key is >= 0 and < KeySlots ? (int)key : -1;
 
