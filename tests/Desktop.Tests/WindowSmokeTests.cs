@@ -145,7 +145,7 @@ public sealed class WindowSmokeTests : IDisposable
     [XvfbFact]
     public void A_display_that_refuses_this_user_is_reported_with_exit_code_2()
     {
-        var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, ["--frames", "1"], info =>
+        var (code, _, stderr) = DesktopProcess.RunUnderXvfbRun(["--frames", "1"], info =>
         {
             // xvfb-run hands the command its own authority file; a wrong one makes the server refuse the connection.
             info.ArgumentList.Insert(info.ArgumentList.IndexOf("dotnet"), "env");

@@ -1,7 +1,7 @@
 namespace TankArena.Desktop.Tests;
 
 /// <summary>
-/// A fact that needs a virtual X display. Skipped on a machine without xvfb-run, except under CI (CI set), where
+/// A fact that needs a virtual X display. Skipped on a machine without Xvfb, except under CI (CI set), where
 /// the CI script installs it and a missing one must fail loudly instead.
 /// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
@@ -12,9 +12,9 @@ public sealed class XvfbFactAttribute : FactAttribute
         {
             Skip = "the window test runs on Linux under Xvfb";
         }
-        else if (!DesktopProcess.OnPath("xvfb-run") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+        else if (!DesktopProcess.OnPath("Xvfb") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
         {
-            Skip = "xvfb-run is not installed (apt-get install xvfb)";
+            Skip = "Xvfb is not installed (apt-get install xvfb)";
         }
     }
 }
