@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly List<(int Index, ShapePair Pair)> _ordered = [];
     private HashSet<ShapePair> _touching = [];
     private HashSet<ShapePair> _touchingBefore = [];
     private HashSet<ShapePair> _sleeping = [];
@@ -56,6 +57,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             SubstepCount = DefaultSubsteps,
             Gravity = new JVector(0f, -9.81f, 0f),
+
+            // The same input must play the same in every run (replays, seeded tests, the difficulty report).
+            SolveMode = SolveMode.Deterministic,
         };
         var filter = new CollisionFilter(this);
         Jitter.BroadPhaseFilter = filter;
@@ -400,14 +404,14 @@ public sealed class PhysicsWorld : IDisposable
         {
             (_sleepingBefore, _sleeping) = (_sleeping, _sleepingBefore);
             _sleeping.Clear();
-            for (var i = 0; i < inactive.Length; i++)
+            InPairOrder(inactive);
+            for (var k = 0; k < _ordered.Count; k++)
             {
-                ref var data = ref inactive[i];
-                if (TryPair(ref data, out var pair) && _sleeping.Add(pair)
-                    && !_touchingBefore.Contains(pair) && !_sleepingBefore.Contains(pair))
+                var (i, pair) = _ordered[k];
+                if (_sleeping.Add(pair) && !_touchingBefore.Contains(pair) && !_sleepingBefore.Contains(pair))
                 {
                     // Put to sleep in the very step it began (a forced sleep): it still begins.
-                    Report(ContactEvent.Begin, pair, ref data);
+                    Report(ContactEvent.Begin, pair, ref inactive[i]);
                 }
             }
 
@@ -417,16 +421,17 @@ public sealed class PhysicsWorld : IDisposable
 
         var sleptBefore = scanSleeping ? _sleepingBefore : _sleeping;
         var active = Jitter.RawData.ActiveContacts;
-        for (var i = 0; i < active.Length; i++)
+        InPairOrder(active);
+        for (var k = 0; k < _ordered.Count; k++)
         {
-            ref var data = ref active[i];
-            if (!TryPair(ref data, out var pair) || !_touching.Add(pair))
+            var (i, pair) = _ordered[k];
+            if (!_touching.Add(pair))
             {
                 continue;
             }
 
             var phase = _touchingBefore.Contains(pair) || sleptBefore.Contains(pair) ? ContactEvent.Stay : ContactEvent.Begin;
-            Report(phase, pair, ref data);
+            Report(phase, pair, ref active[i]);
         }
 
         foreach (var pair in _touchingBefore)
@@ -449,6 +454,25 @@ public sealed class PhysicsWorld : IDisposable
 
             _sleepingBefore.Clear();
         }
+    }
+
+    /// <summary>
+    /// Fills <see cref="_ordered"/> with the usable contacts of <paramref name="contacts"/>, sorted by their shapes' ids.
+    /// Jitter keeps its contacts in the order its pair hashing hands them out, which differs from one run of the
+    /// program to the next; the game hears them in an order of its own, so the same input always plays the same.
+    /// </summary>
+    private void InPairOrder(Span<ContactData> contacts)
+    {
+        _ordered.Clear();
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            if (TryPair(ref contacts[i], out var pair))
+            {
+                _ordered.Add((i, pair));
+            }
+        }
+
+        _ordered.Sort(PairOrder.Instance);
     }
 
     // Low bits of the usage mask: contacts still valid; high bits: contacts the solver used this step. A fast

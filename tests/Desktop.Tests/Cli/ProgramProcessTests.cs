@@ -45,6 +45,19 @@ public class ProgramProcessTests
     }
 
     [Fact]
+    public void The_same_seeded_battle_plays_the_same_in_two_runs_of_the_program()
+    {
+        // Two processes, not two runs in one: what differs between runs of a program (its hashing seed, where its
+        // memory lands) must not reach the game. A crowded arena with many contacts at once shows any such leak.
+        string[] line = ["simulate", "--scene", "24", "--seconds", "40", "--autoplay", "--seed", "2"];
+        var first = Run(line);
+        var second = Run(line);
+
+        Assert.Equal(0, first.Code);
+        Assert.Equal(first.Stdout, second.Stdout);
+    }
+
+    [Fact]
     public void Simulate_prints_one_json_line()
     {
         var (code, stdout, _) = Run(["simulate", "--scene", "3", "--seconds", "2", "--tap-at", "1"]);
