@@ -96,10 +96,12 @@ public static class BattleTemplates
         root.Layer = layer;
 
         // Driving sets the velocity every physics step, vertical part included, so gravity would only be
-        // undone; without it the tank rides at its height and never rubs on the floor.
+        // undone; without it the tank rides at its height and never rubs on the floor. Held at that height, a
+        // crowd of tanks shoving each other can never press one down through the floor, out of reach.
         var body = root.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         body.UseGravity = false;
+        body.FreezePositionY = true;
         body.Mass = 10f;
 
         var sound = root.AddComponent<AudioSource>();

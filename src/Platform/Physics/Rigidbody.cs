@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
+    private float _height;
     private bool _continuousCollision;
     private long _seenChange = -1;
 
@@ -104,6 +105,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Contacts and forces never move the body up or down: after each physics step it is put back at the height it
+    /// had (where it was made, or where code last placed it) and loses any vertical speed. For things that drive on
+    /// flat ground, so a hard shove can never push them through the floor or lift them over a wall.
+    /// </summary>
+    public bool FreezePositionY { get; set; }
+
     /// <summary>Sweeps the body's motion so it cannot pass through thin colliders when fast (shells).</summary>
     public bool ContinuousCollision
     {
@@ -190,6 +198,7 @@ public sealed class Rigidbody : Component
         body.Enabled = IsActiveAndEnabled;
         Body = body;
         _seenChange = Transform.ChangeCount;
+        _height = Transform.Position.Y;
     }
 
     internal void RemoveBody(PhysicsWorld? world)
@@ -215,6 +224,7 @@ public sealed class Rigidbody : Component
         {
             Body.Teleport(Transform.Position, Transform.Rotation);
             _seenChange = Transform.ChangeCount;
+            _height = Transform.Position.Y;
         }
     }
 
@@ -226,7 +236,16 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        Transform.SetPositionAndRotation(Body.Position, Body.Rotation);
+        var position = Body.Position;
+        if (FreezePositionY && position.Y != _height)
+        {
+            position.Y = _height;
+            Body.Position = position;
+            var velocity = Body.Velocity;
+            Body.Velocity = velocity with { Y = 0f };
+        }
+
+        Transform.SetPositionAndRotation(position, Body.Rotation);
         _seenChange = Transform.ChangeCount;
     }
 }

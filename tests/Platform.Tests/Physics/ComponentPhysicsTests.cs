@@ -24,6 +24,38 @@ public class ComponentPhysicsTests
         return ball;
     }
 
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 3f)]
+    public void A_body_held_at_its_height_neither_falls_nor_is_pushed_down_but_code_still_places_it(bool freeze, float restingY)
+    {
+        SceneObject ball = null!;
+        SceneObject weight = null!;
+        using var host = TestScenes.Loaded(s =>
+        {
+            Floor(s);
+            ball = Ball(s, new Vector3(0f, 3f, 0f));
+            ball.GetComponent<Rigidbody>()!.FreezePositionY = freeze;
+
+            // A heavy box dropped on top presses down on it.
+            weight = s.CreateObject("weight");
+            weight.Transform.Position = new Vector3(0f, 4.6f, 0f);
+            weight.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 1f) });
+            weight.AddComponent(new Rigidbody { Mass = 50f });
+        });
+
+        host.Step(120);
+        Assert.Equal(restingY, ball.Transform.Position.Y, 0.05f);
+        if (freeze)
+        {
+            Assert.Equal(0f, ball.GetComponent<Rigidbody>()!.Velocity.Y, 1e-4f);
+        }
+
+        ball.Transform.Position = new Vector3(2f, 6f, 0f);
+        host.Step(30);
+        Assert.Equal(freeze ? 6f : 0.5f, ball.Transform.Position.Y, freeze ? 0.05f : 3f);
+    }
+
     [Fact]
     public void A_collider_on_a_child_moves_and_turns_with_its_rigid_body()
     {
