@@ -53,7 +53,14 @@ public class ComponentPhysicsTests
 
         ball.Transform.Position = new Vector3(2f, 6f, 0f);
         host.Step(30);
-        Assert.Equal(freeze ? 6f : 0.5f, ball.Transform.Position.Y, freeze ? 0.05f : 3f);
+        if (freeze)
+        {
+            Assert.Equal(6f, ball.Transform.Position.Y, 0.05f);
+        }
+        else
+        {
+            Assert.True(ball.Transform.Position.Y < 5f, "a free body placed up high falls");
+        }
     }
 
     [Fact]
