@@ -1,6 +1,8 @@
 using System.Numerics;
+using TankArena.Game.Content.Audio;
 using TankArena.Game.Ui;
 using TankArena.Platform;
+using TankArena.Platform.Audio;
 using TankArena.Platform.Ui;
 
 namespace TankArena.Game;
@@ -63,6 +65,21 @@ public sealed class BattleCanvas
     public IReadOnlyList<Button> ExitButtons { get; private set; } = [];
 
     public LifeBar LifeBar { get; private set; } = null!;
+
+    /// <summary>The win panel's Next button.</summary>
+    public Button NextButton { get; private set; } = null!;
+
+    public TextLabel LoseTitle { get; private set; } = null!;
+
+    /// <summary>The lose panel's line saying how the match was lost.</summary>
+    public TextLabel LoseMessage { get; private set; } = null!;
+
+    /// <summary>The lose panel's title for a match lost by <paramref name="end"/>.</summary>
+    public static string LoseTitleFor(MatchEnd end) => end == MatchEnd.TimeRanOut ? "Time's up" : "Tank destroyed";
+
+    /// <summary>The lose panel's message for a match lost by <paramref name="end"/>.</summary>
+    public static string LoseMessageFor(MatchEnd end) =>
+        end == MatchEnd.TimeRanOut ? "The clock ran out with enemies still standing" : "Your tank took one hit too many";
 
     /// <summary>
     /// Builds the canvas into <paramref name="scene"/> and wires it into <paramref name="gameplay"/>.
@@ -131,14 +148,32 @@ public sealed class BattleCanvas
         var restart = new DialogButton("Restart", UiPalette.Orange, buttons.RestartButtonEvent);
         var exit = new DialogButton("Exit", UiPalette.Red, buttons.ExitButtonEvent);
         var pause = kit.Dialog(root, "pause panel", "Paused", UiPalette.Blue, null, new DialogButton("Resume", UiPalette.Green, buttons.ResumeButtonEvent), restart, exit);
-        var win = kit.Dialog(root, "win panel", "Victory!", UiPalette.Green, "Every enemy tank destroyed", restart, exit);
-        var lose = kit.Dialog(root, "lose panel", "Defeat", UiPalette.Red, "The enemy held the arena this time", restart, exit);
+        var next = new DialogButton("Next", UiPalette.Green, buttons.NextButtonEvent);
+        var win = kit.Dialog(root, "win panel", "Victory!", UiPalette.Green, "Every enemy tank destroyed", next, restart, exit);
+        var lose = kit.Dialog(root, "lose panel", LoseTitleFor(MatchEnd.TankDestroyed), UiPalette.Red, LoseMessageFor(MatchEnd.TankDestroyed), restart, exit);
         ui.PausePanel = pause.Panel;
         ui.ResumeButton = pause.Buttons[0];
         ui.WinPanel = win.Panel;
+        ui.NextButton = win.Buttons[0];
         ui.LosePanel = lose.Panel;
-        ui.RestartButtons = [pause.Buttons[1], win.Buttons[0], lose.Buttons[0]];
-        ui.ExitButtons = [pause.Buttons[2], win.Buttons[1], lose.Buttons[1]];
+        ui.LoseTitle = lose.Title;
+        ui.LoseMessage = lose.Message!;
+        ui.RestartButtons = [pause.Buttons[1], win.Buttons[1], lose.Buttons[0]];
+        ui.ExitButtons = [pause.Buttons[2], win.Buttons[2], lose.Buttons[1]];
+
+        // The lose panel says which of the two ways the match was lost.
+        gameplay.Ended += end =>
+        {
+            if (end != MatchEnd.Won)
+            {
+                ui.LoseTitle.Text = LoseTitleFor(end);
+                ui.LoseMessage.Text = LoseMessageFor(end);
+            }
+        };
+
+        gameplay.winJingle = Sound(scene, gameplay.SceneObject, "win jingle", SoundNames.WinJingle);
+        gameplay.loseJingle = Sound(scene, gameplay.SceneObject, "lose jingle", SoundNames.LoseJingle);
+        gameplay.countdownTick = Sound(scene, gameplay.SceneObject, "countdown tick", SoundNames.CountdownTick);
 
         ui.LoadingPanel = kit.Panel(root, "loading panel", UiPalette.Backdrop);
         kit.Label(ui.LoadingPanel.SceneObject, "loading caption", "Loading…", TypeScale.Display, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(600f, 100f)));
@@ -154,5 +189,12 @@ public sealed class BattleCanvas
         gameplay.timeCounterText = ui.TimeCounterText;
         gameplay.adstimerbtn = ui.AdTimerButton.SceneObject;
         return ui;
+    }
+
+    private static AudioSource Sound(Scene scene, SceneObject parent, string name, string clip)
+    {
+        var source = scene.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
     }
 }

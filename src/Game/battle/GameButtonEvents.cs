@@ -34,6 +34,22 @@ public class GameButtonEvents : Behaviour
     /// <summary>Reloads the current scene; its new match controller sets the time scale on awake.</summary>
     public void RestartButtonEvent() => LoadScene(Engine.CurrentSceneIndex);
 
+    /// <summary>
+    /// The win panel's Next: the following battle, or after the last battle the main menu (at normal time, as
+    /// <see cref="ExitButtonEvent"/> leaves).
+    /// </summary>
+    public void NextButtonEvent()
+    {
+        var next = Engine.CurrentSceneIndex + 1;
+        if (next >= Scenes.GameScenes.FirstBattle && next < Scenes.GameScenes.FirstBattle + Scenes.GameScenes.BattleCount)
+        {
+            LoadScene(next);
+            return;
+        }
+
+        ExitButtonEvent();
+    }
+
     /// <summary>Normal time, then the main menu.</summary>
     public void ExitButtonEvent()
     {

@@ -91,6 +91,19 @@ public class Gameplay : Behaviour
     private int _shownTimer;
     private bool _endingByTimeOut;
     private MatchEnd _end;
+    private int _winSeconds;
+
+    /// <summary>Played when the win panel comes up.</summary>
+    public AudioSource? winJingle;
+
+    /// <summary>Played when the lose panel comes up.</summary>
+    public AudioSource? loseJingle;
+
+    /// <summary>Played on each of the countdown's last <see cref="CountdownTickSeconds"/> seconds while the match runs.</summary>
+    public AudioSource? countdownTick;
+
+    /// <summary>The last seconds of the countdown that tick.</summary>
+    public const int CountdownTickSeconds = 5;
 
     /// <summary>Enemy tanks not yet destroyed.</summary>
     public int EnemiesLeft => enemiesLeft;
@@ -247,6 +260,11 @@ public class Gameplay : Behaviour
         }
 
         _end = isWin ? MatchEnd.Won : _endingByTimeOut ? MatchEnd.TimeRanOut : MatchEnd.TankDestroyed;
+        if (isWin)
+        {
+            _winSeconds = timer;
+        }
+
         Log.Info(_end switch
         {
             MatchEnd.Won => "match won",
@@ -319,6 +337,11 @@ public class Gameplay : Behaviour
             timer--;
             if (timer > 0)
             {
+                if (timer <= CountdownTickSeconds && currentGameState == GameState.Playing)
+                {
+                    PlaySound(countdownTick);
+                }
+
                 return;
             }
         }
@@ -361,6 +384,7 @@ public class Gameplay : Behaviour
 
         clips.Play(PanelClips.ShowName);
         panel.CatchesTouches = true;
+        PlaySound(isWin ? winJingle : loseJingle);
 
         var timing = winPanel?.GetComponent<AnimationPlayer>();
         if (timing is null)
@@ -372,6 +396,20 @@ public class Gameplay : Behaviour
 
         Time.TimeScale = 0f;
         _resultSettled = true;
+
+        // Only a win that stood to its panel's freeze counts: a loss in the meantime would have replaced it.
+        if (isWin && !inselectmap)
+        {
+            SavedSettings.RecordWinAndSave(Settings, Engine.CurrentSceneIndex, _winSeconds);
+        }
+    }
+
+    private void PlaySound(AudioSource? source)
+    {
+        if (source is not null && SavedSettings.SoundEnabled(Settings))
+        {
+            source.Play();
+        }
     }
 
     private IEnumerator ShowBannerWhenInitialized()

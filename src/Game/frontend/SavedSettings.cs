@@ -101,6 +101,23 @@ public static class SavedSettings
     public static bool LevelWon(SettingsStore store, int sceneIndex) =>
         Store(store).GetInt(LevelWonPrefix + sceneIndex.ToString(CultureInfo.InvariantCulture), 0) != 0;
 
+    /// <summary>The most match seconds left on any win of the battle at <paramref name="sceneIndex"/>; 0 when never won.</summary>
+    public static int LevelWonSeconds(SettingsStore store, int sceneIndex) =>
+        Store(store).GetInt(LevelWonPrefix + sceneIndex.ToString(CultureInfo.InvariantCulture), 0);
+
+    /// <summary>
+    /// Records a win of the battle at <paramref name="sceneIndex"/> with <paramref name="secondsLeft"/> on the clock, keeping
+    /// the best one, and saves at once: progress must survive a crash. A win with no second left still counts as 1, so
+    /// a won battle never reads as not won.
+    /// </summary>
+    public static void RecordWinAndSave(SettingsStore store, int sceneIndex, int secondsLeft)
+    {
+        var key = LevelWonPrefix + sceneIndex.ToString(CultureInfo.InvariantCulture);
+        var best = Math.Max(Math.Max(1, secondsLeft), Store(store).GetInt(key, 0));
+        store.SetInt(key, best);
+        store.Save();
+    }
+
     /// <summary>
     /// The first-run setup of the weapon shop: only when "cash" is missing, writes cash 0, weapon 0 equipped,
     /// weapon 0 owned and the others not, then saves. True when it ran.
