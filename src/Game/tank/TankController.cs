@@ -196,18 +196,35 @@ public class TankController : Behaviour, IDamageable, IAimAhead
         return new Vector3(offset.X, 0f, offset.Y);
     }
 
+    /// <summary>
+    /// Whether a touch at <paramref name="screenPoint"/> belongs to the on-screen controls rather than to the field: it
+    /// lies on a joystick, or on a button or toggle that takes it (the pause button, the ad-timer button). A touch
+    /// meant for a button must not also turn the turret and fire a shell that flies once the game resumes.
+    /// </summary>
     private bool isJoystickTouched(Vector2 screenPoint)
     {
         Engine.EventSystem.RaycastAll(screenPoint, _uiHits);
         for (var i = 0; i < _uiHits.Count; i++)
         {
-            if (_uiHits[i].SceneObject.CompareTag(Joystick.TagName))
+            var hit = _uiHits[i].SceneObject;
+            if (hit.CompareTag(Joystick.TagName) || IsControl(hit))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>A button or toggle that would take a press on <paramref name="element"/> (itself or an element above it).</summary>
+    private static bool IsControl(SceneObject element)
+    {
+        if (element.GetComponentInParent<Button>() is { Interactable: true } button && button.IsActiveAndEnabled)
+        {
+            return true;
+        }
+
+        return element.GetComponentInParent<Toggle>() is { Interactable: true } toggle && toggle.IsActiveAndEnabled;
     }
 
     /// <summary>The point of the horizontal plane through the tank under a screen point; the origin when the camera's ray misses it.</summary>

@@ -54,20 +54,38 @@ public class TankControllerTests
         Assert.Equal(turret, rig.Turret.Transform.Rotation);
     }
 
-    [Fact]
-    public void A_touch_on_a_button_without_the_joystick_tag_aims_and_fires()
+    /// <summary>
+    /// A touch on a control that takes it (the pause button, the ad-timer button) neither aims nor fires, whatever
+    /// its tag; a touch on a card that only shows something (the timer) is a touch on the field and fires.
+    /// </summary>
+    [Theory]
+    [InlineData("pause button", 1, false)]
+    [InlineData("pause button", 2, false)]
+    [InlineData("ad timer button", 1, false)]
+    [InlineData("timer", 1, true)]
+    public void A_touch_on_a_button_neither_aims_nor_fires_but_one_on_a_card_does(string element, int controlType, bool fires)
     {
-        using var rig = new TankRig(controlType: 1);
+        using var rig = new TankRig(controlType);
         rig.StartMatch();
-        var at = TankRig.CentreOf(rig.PauseButton);
-        var wanted = rig.GroundUnder(at) - rig.Tank.Transform.Position;
-        wanted = Vector3.Normalize(wanted with { Y = 0f });
+        var target = element == "ad timer button" ? rig.Gameplay.adstimerbtn! : rig.Host.Scene.Find(element)!;
+        target.SetActive(true);
+        rig.Step();
+        var at = TankRig.CentreOf(target);
+        var turret = rig.Turret.Transform.Rotation;
+        var wanted = Vector3.Normalize((rig.GroundUnder(at) - rig.Tank.Transform.Position) with { Y = 0f });
 
         rig.Host.Input.Tap(at);
         rig.Step();
 
-        Assert.Equal(1, rig.Cannon.ShotsRequested);
-        Assert.True(Vector3.Dot(rig.Turret.Transform.Forward, wanted) > 0.999f);
+        Assert.Equal(fires ? 1 : 0, rig.Cannon.ShotsRequested);
+        if (fires)
+        {
+            Assert.True(Vector3.Dot(rig.Turret.Transform.Forward, wanted) > 0.999f);
+        }
+        else
+        {
+            Assert.Equal(turret, rig.Turret.Transform.Rotation);
+        }
     }
 
     [Fact]
