@@ -10,8 +10,8 @@ namespace TankArena.Game;
 /// anything. An <c>ads</c> behaviour starts both services when it starts.
 /// <para>The caller hands in its own engine, whose services a request uses; nothing here holds on to an engine, so
 /// two engines can run side by side. Before any <c>ads</c> behaviour has started in a run the services have not
-/// been set up: a request then only moves the counter (as it would against services that are not initialised),
-/// and nothing is logged.</para>
+/// been set up: a request then only writes its log line and moves the counter (as it would against services that
+/// are not initialised).</para>
 /// </summary>
 public class ads : Behaviour
 {
@@ -144,11 +144,9 @@ public class ads : Behaviour
     private static void LoggedRequest(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (servicesStarted)
-        {
-            engine.Log.Info(LogLine);
-        }
 
+        // Every request writes its line, also one made before the services were set up (a battle started directly).
+        engine.Log.Info(LogLine);
         adstampil(engine);
     }
 

@@ -76,7 +76,7 @@ public class InterstitialSchedulingTests
     }
 
     [Fact]
-    public void Requests_before_any_ads_behaviour_started_only_move_the_counter()
+    public void Requests_before_any_ads_behaviour_started_log_their_line_and_only_move_the_counter()
     {
         var service = new FakeAdService { Ready = true };
         var network = new FakeAdNetwork { Preloaded = true };
@@ -93,7 +93,8 @@ public class InterstitialSchedulingTests
 
         Assert.Equal(2, ads.counterads);
         Assert.False(ads.adsenable);
-        Assert.Equal((0, 0, 0), (service.Shown, network.Shown, game.Log.Count - lines));
+        Assert.Equal((0, 0, 2), (service.Shown, network.Shown, game.Log.Count - lines));
+        Assert.All(game.Log.Lines.Skip(lines), l => Assert.Equal(ads.LogLine, l.Text));
     }
 
     [Fact]
