@@ -20,6 +20,12 @@ internal sealed record DesktopOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Leave the ad services unstarted.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Attract mode: the bot plays in the window.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Data folder override; null means the per-user default.</summary>
     public string? DataDir { get; init; }
 

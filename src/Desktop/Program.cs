@@ -134,6 +134,11 @@ internal static class Program
 
         var engine = new Engine(scenes, settings, log, new GameRandom(seed));
         engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), log);
+        if (options.NoAds)
+        {
+            engine.AdSettings = engine.AdSettings.WithoutAds();
+            log.Info("ads: switched off (--no-ads); no advertisement is shown");
+        }
         if (seed is { } used)
         {
             log.Info($"random generator seeded with {used}");

@@ -16,7 +16,7 @@ internal static class WindowHost
         var window = new GameWindow
         {
             Settings = settings,
-            Input = new MappedDeviceInput(engine),
+            Input = options.Autoplay ? new AttractInput(engine, options.Seed ?? 1) : new MappedDeviceInput(engine),
             CreateOverlay = static e => new CanvasOverlay(e),
             Replay = replay,
         };

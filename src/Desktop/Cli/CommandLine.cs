@@ -141,6 +141,7 @@ internal static class CommandLine
                     TapTimes = sorted,
                     Presses = presses,
                     Autoplay = parse.GetValue(o.Autoplay),
+                    NoAds = parse.GetValue(o.SimNoAds),
                 },
             };
         }
@@ -184,6 +185,8 @@ internal static class CommandLine
                 Presses = SortedPresses(parse.GetValue(o.PlayPress)),
                 RecordPath = parse.GetValue(o.Record),
                 ReplayPath = parse.GetValue(o.Replay),
+                NoAds = parse.GetValue(o.NoAds),
+                Autoplay = parse.GetValue(o.PlayAutoplay),
             },
         };
     }
@@ -415,7 +418,7 @@ internal static class CommandLine
 
             Root = new Command(ProgramName, "A 3D arcade tank battle. With no command, opens the game window.")
             {
-                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot, PlayPress, Record, Replay,
+                Scene, Windowed, Fullscreen, Size, Mute, DataDir, Seed, Frames, Screenshot, PlayPress, Record, Replay, NoAds, PlayAutoplay,
                 new HelpOption { Recursive = true },
                 new VersionOption(),
             };
@@ -430,7 +433,7 @@ internal static class CommandLine
 
             Simulate = new Command("simulate", "Runs a scene without a window, as fast as it goes, and prints one JSON line at the end.")
             {
-                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir, SimRecord, SimReplay, Monkey,
+                SimScene, Seconds, SimSeed, TapAt, Press, Autoplay, SimDataDir, SimRecord, SimReplay, Monkey, SimNoAds,
             };
             Simulate.SetAction(static _ => 0);
             Root.Subcommands.Add(Simulate);
@@ -475,6 +478,12 @@ internal static class CommandLine
         };
 
         public Option<bool> Mute { get; } = new("--mute") { Description = "No sound." };
+
+        public Option<bool> NoAds { get; } = new("--no-ads") { Description = "No advertisements: the simulated ad services are never started (as \"enabled\": false in ads.json)." };
+
+        public Option<bool> SimNoAds { get; } = new("--no-ads") { Description = "No advertisements: the simulated ad services are never started." };
+
+        public Option<bool> PlayAutoplay { get; } = new("--autoplay") { Description = "Attract mode: the bot plays the battle on screen (taps to start, drives, aims and fires); the keys and mouse only steer the window." };
 
         public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Folder for settings and the log, instead of the per-user data folder.", HelpName = "DIR" };
 

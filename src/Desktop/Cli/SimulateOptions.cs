@@ -36,4 +36,7 @@ internal sealed record SimulateOptions
 
     /// <summary>A bot plays the battle through the touch screen (<see cref="Game.Autoplay.AutoPlayer"/>).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Leave the ad services unstarted.</summary>
+    public bool NoAds { get; init; }
 }

@@ -62,6 +62,12 @@ internal static class SimulateRunner
             host.Engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), host.Log);
         }
 
+        if (options.NoAds)
+        {
+            host.Engine.AdSettings = host.Engine.AdSettings.WithoutAds();
+            host.Log.Info("ads: switched off (--no-ads); no advertisement is shown");
+        }
+
         host.Engine.LoadScene(options.Scene);
         using var recorder = options.RecordPath is { } recordPath
             ? ReplayWriter.Create(recordPath, ReplayWriter.HeaderFor(host.Engine, hostOptions.Seed ?? 0, options.Scene, Describe(options)))

@@ -44,18 +44,13 @@ public class ads : Behaviour
     protected override void Start()
     {
         var engine = Engine;
-        servicesStarted = true;
-        var service = engine.AdService;
-        if (!service.IsInitialized)
-        {
-            service.Initialize(engine.AdSettings.GameId, testMode: false);
-        }
 
-        var network = engine.AdNetwork;
-        network.SetSdkKey(engine.AdSettings.SdkKey);
-        network.Initialize();
-        network.PreloadInterstitial();
-        network.SetListener(ListenerName);
+        // Advertisements switched off (ads.json, --no-ads): both services stay uninitialised, as before any ads
+        // behaviour started, so banners keep waiting, requests show nothing and the ad-timer button never shows.
+        if (engine.AdSettings.Enabled)
+        {
+            StartServices(engine);
+        }
 
         bahaya = false;
         var language = engine.SystemLanguage;
@@ -68,6 +63,22 @@ public class ads : Behaviour
         {
             bahaya = true;
         }
+    }
+
+    private static void StartServices(Engine engine)
+    {
+        servicesStarted = true;
+        var service = engine.AdService;
+        if (!service.IsInitialized)
+        {
+            service.Initialize(engine.AdSettings.GameId, testMode: false);
+        }
+
+        var network = engine.AdNetwork;
+        network.SetSdkKey(engine.AdSettings.SdkKey);
+        network.Initialize();
+        network.PreloadInterstitial();
+        network.SetListener(ListenerName);
     }
 
     /// <summary>The scene-start request (match controller, weapon shop).</summary>

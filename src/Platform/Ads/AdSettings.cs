@@ -6,8 +6,9 @@ namespace TankArena.Platform.Ads;
 
 /// <summary>
 /// The two advertising settings the game needs: the engine ad service's game identifier (six decimal digits) and
-/// the second network's SDK key (86 letters, digits or underscores). They come from a small JSON file
-/// (<c>{"gameId": "...", "sdkKey": "..."}</c>, see <c>config/ads.example.json</c>) and environment variables,
+/// the second network's SDK key (86 letters, digits or underscores), and whether advertisements are on at all. They
+/// come from a small JSON file (<c>{"gameId": "...", "sdkKey": "...", "enabled": true}</c>, see
+/// <c>config/ads.example.json</c>) and environment variables,
 /// which win. A value of the wrong shape is dropped with a log line; no value is ever written to the log, and
 /// <see cref="ToString"/> hides them too. Missing values are fine for the simulated services.
 /// </summary>
@@ -26,15 +27,26 @@ public sealed class AdSettings
 
     private const string GameIdProperty = "gameId";
     private const string SdkKeyProperty = "sdkKey";
+    private const string EnabledProperty = "enabled";
 
     // A settings file is a few lines; anything larger is not one.
     private const int MaxFileBytes = 64 * 1024;
 
-    public AdSettings(string? gameId, string? sdkKey)
+    public AdSettings(string? gameId, string? sdkKey, bool enabled = true)
     {
         GameId = IsValidGameId(gameId) ? gameId : null;
         SdkKey = IsValidSdkKey(sdkKey) ? sdkKey : null;
+        Enabled = enabled;
     }
+
+    /// <summary>
+    /// Whether the game starts its ad services at all; <c>"enabled": false</c> in the file (or the host's own switch,
+    /// <see cref="WithoutAds"/>) leaves them uninitialised, so no advertisement is ever shown.
+    /// </summary>
+    public bool Enabled { get; }
+
+    /// <summary>The same settings with advertisements switched off.</summary>
+    public AdSettings WithoutAds() => new(GameId, SdkKey, enabled: false);
 
     /// <summary>No settings: both values missing.</summary>
     public static AdSettings None { get; } = new(null, null);
@@ -96,9 +108,15 @@ public sealed class AdSettings
         getEnv ??= Environment.GetEnvironmentVariable;
         string? gameId = null;
         string? sdkKey = null;
+        var enabled = true;
         if (!string.IsNullOrWhiteSpace(filePath))
         {
-            ReadFile(filePath, log, ref gameId, ref sdkKey);
+            ReadFile(filePath, log, ref gameId, ref sdkKey, ref enabled);
+        }
+
+        if (!enabled)
+        {
+            log.Info($"ads: switched off (\"{EnabledProperty}\": false in {FileName}); no advertisement is shown");
         }
 
         var envGameId = getEnv(GameIdVariable);
@@ -131,14 +149,14 @@ public sealed class AdSettings
             log.Warning($"ads: the SDK key is not {SdkKeyLength} letters, digits or underscores; it is ignored");
         }
 
-        return new AdSettings(gameId, sdkKey);
+        return new AdSettings(gameId, sdkKey, enabled);
     }
 
     /// <summary>Says which settings are present, never what they are.</summary>
     public override string ToString() =>
-        $"AdSettings(game identifier {(GameId is null ? "missing" : "set")}, SDK key {(SdkKey is null ? "missing" : "set")})";
+        $"AdSettings(game identifier {(GameId is null ? "missing" : "set")}, SDK key {(SdkKey is null ? "missing" : "set")}{(Enabled ? "" : ", switched off")})";
 
-    private static void ReadFile(string filePath, GameLog log, ref string? gameId, ref string? sdkKey)
+    private static void ReadFile(string filePath, GameLog log, ref string? gameId, ref string? sdkKey, ref bool enabled)
     {
         // Only a regular file of a sensible size is read: a pipe would hang the start, a device would never end.
         var status = RegularFile.TryReadAll(filePath, MaxFileBytes, out var bytes, out var problem);
@@ -164,6 +182,17 @@ public sealed class AdSettings
 
             gameId = ReadString(document.RootElement, GameIdProperty, filePath, log);
             sdkKey = ReadString(document.RootElement, SdkKeyProperty, filePath, log);
+            if (document.RootElement.TryGetProperty(EnabledProperty, out var switched) && switched.ValueKind != JsonValueKind.Null)
+            {
+                if (switched.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    enabled = switched.GetBoolean();
+                }
+                else
+                {
+                    log.Warning($"ads: \"{EnabledProperty}\" in {filePath} is not true or false; advertisements stay on");
+                }
+            }
         }
         catch (JsonException e)
         {

@@ -10,6 +10,7 @@ namespace TankArena.Platform.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly SettingsStore? _ownSettings;
+    private readonly bool _borrowed;
 
     public HeadlessHost(SceneList scenes, HeadlessHostOptions? options = null)
     {
@@ -30,6 +31,19 @@ public sealed class HeadlessHost : IDisposable
         {
             ThrowOnHookFailure = Options.ThrowOnHookFailure,
         };
+    }
+
+    /// <summary>
+    /// A host around an engine that someone else runs (a window letting a bot play): it owns neither the engine nor
+    /// its log, and never steps it; the runner calls <see cref="ApplyScript"/> before each frame and
+    /// <see cref="FinishScriptedFrame"/> after it, keeping <see cref="Options"/>' screen size and frame length up to date.
+    /// </summary>
+    public HeadlessHost(Engine engine, HeadlessHostOptions options)
+    {
+        Engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        Log = engine.Log;
+        _borrowed = true;
     }
 
     public HeadlessHostOptions Options { get; }
@@ -64,6 +78,16 @@ public sealed class HeadlessHost : IDisposable
             Input.AfterFrame();
             Frames++;
         }
+    }
+
+    /// <summary>Puts the script's input for this frame into the engine (replacing what a device gave it).</summary>
+    public void ApplyScript() => Input.Apply(Engine.Input, Options.ScreenWidth, Options.ScreenHeight);
+
+    /// <summary>Moves the script on after a frame that someone else ran: taps end, new touches become held ones.</summary>
+    public void FinishScriptedFrame()
+    {
+        Input.AfterFrame();
+        Frames++;
     }
 
     /// <summary>
@@ -107,6 +131,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (_borrowed)
+        {
+            return;
+        }
+
         Engine.CurrentScene.Physics.Dispose();
 
         // As the window does when it closes: what was written but not yet saved reaches the file.

@@ -30,6 +30,7 @@ public class CommandLineTests
         { ["--size", "1920x1080"], new DesktopOptions { Width = 1920, Height = 1080, SizeGiven = true } },
         { ["--size", "320X240"], new DesktopOptions { Width = 320, Height = 240, SizeGiven = true } },
         { ["--seed", "-7", "--frames", "120"], new DesktopOptions { Seed = -7, Frames = 120 } },
+        { ["--no-ads", "--autoplay"], new DesktopOptions { NoAds = true, Autoplay = true } },
         { ["--data-dir", "/tmp/x y", "--screenshot", TempShot], new DesktopOptions { DataDir = "/tmp/x y", ScreenshotPath = TempShot } },
     };
 
@@ -149,6 +150,8 @@ public class CommandLineTests
 
         Assert.Equal(CommandKind.Simulate, result.Kind);
         Assert.Equal((4, true, 3), (result.Simulate!.Scene, result.Simulate.Autoplay, result.Simulate.Seed));
+        Assert.False(result.Simulate.NoAds);
+        Assert.True(CommandLine.Parse(["simulate", "--scene", "4", "--seconds", "1", "--no-ads"], Scenes).Simulate!.NoAds);
     }
 
     [Theory]

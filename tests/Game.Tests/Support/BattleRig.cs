@@ -95,6 +95,11 @@ internal sealed class BattleRig : IDisposable
             engine.AdNetwork = Network;
         }
 
+        if (Setup.AdsOff)
+        {
+            engine.AdSettings = engine.AdSettings.WithoutAds();
+        }
+
         Setup.Settings?.Invoke(engine.Settings);
         if (Setup.Boot)
         {

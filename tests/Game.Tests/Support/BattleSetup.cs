@@ -34,6 +34,9 @@ internal sealed class BattleSetup
     /// <summary>Real seconds the boot scene runs before the battle loads (the simulated services need a few).</summary>
     public float BootSeconds { get; init; }
 
+    /// <summary>Advertisements switched off in the ad settings (as <c>"enabled": false</c> or --no-ads).</summary>
+    public bool AdsOff { get; init; }
+
     /// <summary>Writes saved settings before anything loads.</summary>
     public Action<SettingsStore>? Settings { get; init; }
 }

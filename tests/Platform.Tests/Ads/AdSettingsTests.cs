@@ -72,6 +72,27 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal(GoodKey, settings.SdkKey);
     }
 
+    /// <summary>The "enabled" switch of the file: false switches advertisements off; anything but true or false is ignored.</summary>
+    [Theory]
+    [InlineData("""{ "enabled": false }""", false, "ads: switched off")]
+    [InlineData("""{ "enabled": true }""", true, null)]
+    [InlineData("""{ "gameId": "111111" }""", true, null)]
+    [InlineData("""{ "enabled": "no" }""", true, "is not true or false; advertisements stay on")]
+    [InlineData("""{ "enabled": 0 }""", true, "is not true or false; advertisements stay on")]
+    [InlineData("""{ "enabled": null }""", true, null)]
+    public void The_file_can_switch_advertisements_off(string file, bool enabled, string? logged)
+    {
+        File.WriteAllText(FilePath, file);
+        using var log = new GameLog();
+
+        var settings = AdSettings.Load(FilePath, log, static _ => null);
+
+        Assert.Equal(enabled, settings.Enabled);
+        Assert.Equal(logged is not null, log.Lines.Any(l => logged is not null && l.Text.Contains(logged, StringComparison.Ordinal)));
+        Assert.False(settings.WithoutAds().Enabled);
+        Assert.Equal(settings.GameId, settings.WithoutAds().GameId);
+    }
+
     public static TheoryData<string, string?, string?> BadSources() => new()
     {
         { "file", $$"""{ "gameId": "98765x", "sdkKey": "{{GoodKey[..40]}}" }""", null },
