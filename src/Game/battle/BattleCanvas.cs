@@ -112,16 +112,39 @@ public sealed class BattleCanvas
         var lives = scene.CreateObject("lives", hud);
         new UiPlace(UiAnchor.TopLeft, new Vector2(28f, -110f), new Vector2(Math.Max(1, lifeIcons) * 52f, 48f)).ApplyTo(lives.AddComponent<UiElement>());
         var icons = new Image?[lifeIcons];
+        var pops = new Image?[lifeIcons];
         for (var i = 0; i < lifeIcons; i++)
         {
-            var image = kit.Card(lives, $"life {i + 1}", new UiPlace(UiAnchor.Left, new Vector2(i * 52f, 0f), new Vector2(44f, 44f)), UiPalette.Heart);
-            image.Shape = ImageShape.Circle;
+            // A little tank in the player's own colour per life, so the row reads as "your tanks", not as the enemies' red.
+            var place = new UiPlace(UiAnchor.Left, new Vector2(i * 52f, 0f), new Vector2(48f, 44f));
+            var pop = kit.Card(lives, $"life {i + 1} pop", place, UiPalette.Frost);
+            pop.Shape = ImageShape.Circle;
+            pop.RaycastTarget = false;
+            pop.SceneObject.SetActive(false);
+            pops[i] = pop;
+            var image = kit.Card(lives, $"life {i + 1}", place, UiColor.White with { A = 0.35f });
+            image.Shape = ImageShape.RoundedRectangle;
             image.Sprite = "life";
+            image.Picture = Content.TankModel.PlayerPicture;
             icons[i] = image;
         }
 
         ui.LifeBar = lives.AddComponent<LifeBar>();
         ui.LifeBar.lifeImages = icons;
+        var hudPops = root.AddComponent<HudPops>();
+        hudPops.lifeIcons = icons;
+        hudPops.lifePops = pops;
+        var livesLabels = new TextLabel?[4];
+        var popLayer = scene.CreateObject("enemy lives pops", hud);
+        popLayer.AddComponent<UiElement>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        for (var i = 0; i < livesLabels.Length; i++)
+        {
+            var label = kit.Label(popLayer, $"enemy lives {i + 1}", "", TypeScale.Caption, UiPalette.Gold, new UiPlace(UiAnchor.BottomLeft, Vector2.Zero, new Vector2(200f, 40f)));
+            label.SceneObject.SetActive(false);
+            livesLabels[i] = label;
+        }
+
+        hudPops.livesLabels = livesLabels;
 
         // Top centre, below the banner strip: the seconds left.
         var clock = kit.Card(hud, "timer", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -80f), new Vector2(170f, 84f)), UiPalette.Glass).SceneObject;

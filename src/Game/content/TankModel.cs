@@ -16,6 +16,28 @@ public static class TankModel
     /// <summary>Height of the turret's pivot above the tank's base.</summary>
     public const float TurretHeight = 1.15f;
 
+    private static readonly Lazy<ModelPicture> PlayerIcon = new(() => Picture("player tank", Palette.Player, Palette.PlayerAccent));
+
+    /// <summary>The player's tank as a small picture, facing right and seen from a little above: the life icon.</summary>
+    public static ModelPicture PlayerPicture => PlayerIcon.Value;
+
+    /// <summary>A tank of <paramref name="bodyColour"/> as a picture: hull, nose, tracks, turret and barrel.</summary>
+    public static ModelPicture Picture(string name, Rgba bodyColour, Rgba accentColour)
+    {
+        var picture = new ModelPicture(name) { Aspect = 1.3f, ViewDirection = Vector3.Normalize(new Vector3(-1f, -0.75f, 0.12f)) };
+        void Add(MeshData mesh, Rgba colour, Vector3 position, Vector3 scale, Vector3? euler = null) =>
+            picture.Add(mesh, colour, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(position));
+
+        Add(Meshes.BevelledBox, bodyColour, new Vector3(0, 0.75f, 0), new Vector3(2.0f, 0.6f, 3.0f));
+        Add(Meshes.Wedge, bodyColour.Scaled(1.12f), new Vector3(0, 0.72f, 1.72f), new Vector3(1.8f, 0.56f, 0.5f));
+        Add(Meshes.TrackSegment, Palette.Track, new Vector3(-1.05f, 0.38f, 0), new Vector3(0.55f, 0.76f, 3.3f));
+        Add(Meshes.TrackSegment, Palette.Track, new Vector3(1.05f, 0.38f, 0), new Vector3(0.55f, 0.76f, 3.3f));
+        Add(Meshes.BevelledBox, bodyColour.Scaled(1.08f), new Vector3(0, TurretHeight + 0.22f, -0.15f), new Vector3(1.35f, 0.5f, 1.5f));
+        Add(Meshes.Cylinder, accentColour, new Vector3(-0.25f, TurretHeight + 0.5f, -0.4f), new Vector3(0.45f, 0.1f, 0.45f));
+        Add(Meshes.Cylinder, Palette.Gun, new Vector3(0, TurretHeight + 0.25f, 1.2f), new Vector3(0.22f, 1.5f, 0.22f), new Vector3(90f, 0f, 0f));
+        return picture;
+    }
+
     public static TankModelParts Build(Scene scene, SceneObject parent, Rgba bodyColour, Rgba? accentColour = null, GunForm form = GunForm.Cannon)
     {
         ArgumentNullException.ThrowIfNull(scene);

@@ -90,6 +90,9 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     private Vector3 _probeOrigin;
     private Quaternion _probeRotation;
     private Rigidbody? _rigidbody;
+    private HitFlash? _hitFlash;
+    private HudPops? _pops;
+    private int _startLives;
     private Collider? _hullCollider;
     private Collider? _playerCollider;
     private int _sightMask;
@@ -120,6 +123,15 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         {
             Explode();
         }
+        else if (isAlive)
+        {
+            // A hit it survives: a flash and sparks, and over a tank that takes several hits, the lives it has left.
+            _hitFlash?.Flash();
+            if (_startLives > 1)
+            {
+                _pops?.ShowLives(Transform.Position, lifes);
+            }
+        }
     }
 
     /// <summary>False once destroyed; a homing missile skips such a tank.</summary>
@@ -128,6 +140,9 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     protected override void Start()
     {
         gameplay = FindObjectOfType<Gameplay>();
+        _hitFlash = GetComponent<HitFlash>();
+        _pops = FindObjectOfType<HudPops>();
+        _startLives = lifes;
         var tank = FindObjectOfType<TankController>();
         player = tank?.SceneObject;
         _playerCollider = tank?.body?.GetComponent<Collider>();

@@ -34,6 +34,35 @@ public static class BattleTemplates
         debris.Duration = 1.2f;
         debris.Scale = 1.2f;
         debris.Color = Palette.Track;
+        root.AddComponent<BlastShake>().strength = 0.7f;
+        return root;
+    });
+
+    /// <summary>
+    /// The clang of a hit on the player's tank. No particles: the hull's flash and the camera's shake show the hit,
+    /// and an effect would draw from the shared generator and so change the rest of the battle.
+    /// </summary>
+    public static Template PlayerHitSound { get; } = new("player hit", scene =>
+    {
+        var root = scene.CreateObject("player hit");
+        root.AddComponent<AudioSource>().Clip = SoundNames.PlayerHit;
+        root.AddComponent<EffectSound>();
+        return root;
+    });
+
+    /// <summary>Sparks and the lighter "tonk" of a hit on an enemy tank.</summary>
+    public static Template EnemyHitSparks { get; } = HitSparks("enemy hit", SoundNames.EnemyHit, Rgba.FromHex(0xFFC060));
+
+    private static Template HitSparks(string name, string clip, Rgba colour) => new(name, scene =>
+    {
+        var root = scene.CreateObject(name);
+        var sparks = root.AddComponent<ParticleEffect>();
+        sparks.Kind = ParticleKind.Sparks;
+        sparks.Duration = 0.5f;
+        sparks.Scale = 0.9f;
+        sparks.Color = colour;
+        root.AddComponent<AudioSource>().Clip = clip;
+        root.AddComponent<EffectSound>();
         return root;
     });
 
@@ -51,6 +80,7 @@ public static class BattleTemplates
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, weapon), weapon, BaseBullet.Target.Enemy, parts.Muzzle);
 
+        root.AddComponent<HitFlash>().sparks = PlayerHitSound;
         var tank = root.AddComponent<TankController>();
         tank.body = parts.Hull;
         tank.cannon = cannon;
@@ -79,6 +109,7 @@ public static class BattleTemplates
 
         var cannon = WeaponTemplates.EquipCannon(parts.Turret, ShotStart(scene, parts, enemy.Weapon), enemy.Weapon, BaseBullet.Target.Player, parts.Muzzle);
 
+        root.AddComponent<HitFlash>().sparks = EnemyHitSparks;
         var ai = root.AddComponent<EnemyAI>();
         ai.body = parts.Hull;
         ai.cannon = cannon;

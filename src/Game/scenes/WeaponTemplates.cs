@@ -128,6 +128,13 @@ public static class WeaponTemplates
         {
             var root = scene.CreateObject(name);
             Effect(root, ParticleKind.Explosion, scale, duration, colour);
+
+            // A big blast close to the player's tank shakes the view; a shell's small burst does not.
+            if (scale >= 1f)
+            {
+                root.AddComponent<BlastShake>().strength = 0.25f * scale;
+            }
+
             if (sound is not null)
             {
                 root.AddComponent<AudioSource>().Clip = sound;

@@ -16,8 +16,36 @@ public sealed class CameraFollow : Behaviour
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
 
+    private Vector3 _shakeOffset;
+    private float _shakeStrength;
+    private float _shakeLeft;
+    private float _shakeSeconds;
+
+    /// <summary>
+    /// Shakes the view for <paramref name="seconds"/> of real time by up to <paramref name="strength"/> world units,
+    /// fading out (a hit on the player's tank, a blast close by). A stronger shake replaces a weaker one.
+    /// </summary>
+    public void Shake(float strength, float seconds)
+    {
+        var current = _shakeLeft > 0f ? _shakeStrength * (_shakeLeft / _shakeSeconds) : 0f;
+        if (strength <= current || seconds <= 0f)
+        {
+            return;
+        }
+
+        _shakeStrength = strength;
+        _shakeSeconds = seconds;
+        _shakeLeft = seconds;
+    }
+
+    /// <summary>How far the shake moves the camera this frame (zero when still).</summary>
+    public Vector3 ShakeOffset => _shakeOffset;
+
     protected override void LateUpdate()
     {
+        // The shake is laid over the follow rule and taken off again first, so the damping never sees it.
+        Transform.Position -= _shakeOffset;
+        _shakeOffset = Vector3.Zero;
         if (target is null || target.IsDestroyed)
         {
             return;
@@ -47,5 +75,16 @@ public sealed class CameraFollow : Behaviour
         var (sin, cos) = MathF.SinCos(heading * MathX.Deg2Rad);
         Transform.Position = new Vector3(targetPosition.X - (distance * sin), cameraHeight, targetPosition.Z - (distance * cos));
         Transform.LookAt(targetPosition);
+
+        if (_shakeLeft > 0f)
+        {
+            _shakeLeft = MathF.Max(0f, _shakeLeft - Time.UnscaledDeltaTime);
+            var amount = _shakeStrength * (_shakeLeft / _shakeSeconds);
+
+            // A wobble of unrelated frequencies, not the shared random generator: a shake must not change the game's dice.
+            var t = Time.UnscaledTime * 40f;
+            _shakeOffset = new Vector3(MathF.Sin(t * 1.3f), MathF.Sin((t * 1.7f) + 1f) * 0.6f, MathF.Sin((t * 2.3f) + 2f)) * amount;
+            Transform.Position += _shakeOffset;
+        }
     }
 }

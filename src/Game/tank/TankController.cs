@@ -54,6 +54,8 @@ public class TankController : Behaviour, IDamageable, IAimAhead
 
     private readonly List<UiGraphic> _uiHits = [];
     private Rigidbody? _rigidbody;
+    private HitFlash? _hitFlash;
+    private CameraFollow? _camera;
 
     /// <summary>False once the tank has exploded.</summary>
     public bool IsAlive => isAlive;
@@ -70,6 +72,13 @@ public class TankController : Behaviour, IDamageable, IAimAhead
     public void AddDamage(int power)
     {
         lifes -= power;
+        if (lifes > 0 && isAlive)
+        {
+            // A hit the tank survives must register: the hull flashes, sparks fly with the hit's sound, the view shakes.
+            _hitFlash?.Flash();
+            _camera?.Shake(0.45f, 0.3f);
+        }
+
         if (lifeBar is null)
         {
             return;
@@ -93,6 +102,8 @@ public class TankController : Behaviour, IDamageable, IAimAhead
         gameplay = FindObjectOfType<Gameplay>();
         lifeBar = FindObjectOfType<LifeBar>();
         _rigidbody = GetComponent<Rigidbody>();
+        _hitFlash = GetComponent<HitFlash>();
+        _camera = FindObjectOfType<CameraFollow>();
         if (SavedSettings.ControlType(Settings) == SavedSettings.JoystickAndTouch)
         {
             if (rightJoystick is null)
