@@ -176,7 +176,7 @@ internal static class Program
         engine.LoadScene(scene);
         try
         {
-            var code = WindowHost.Run(options, engine, WindowOptions, replay);
+            var code = WindowHost.Run(options, engine, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed));
             if (replay is not null || recorder is not null)
             {
                 // The same line as simulate --replay prints, so a recorded run, its replay in the window and its replay

@@ -1,4 +1,3 @@
-using TankArena.Game.Autoplay;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
 using TankArena.Platform.Input;
@@ -6,20 +5,22 @@ using TankArena.Platform.Input;
 namespace TankArena.Desktop.Window;
 
 /// <summary>
-/// Attract mode: the autoplay bot plays in the window through the same touch screen it uses headless. Its script
+/// Attract mode: a bot (the program hands in the autoplay bot) plays in the window through the same touch screen it uses headless. Its script
 /// replaces the devices' input every frame (the window's own keys, F11 and Alt+Enter, still work), so the battle on
 /// screen is the bot's alone: useful for screenshots and for looking a level over.
 /// </summary>
 internal sealed class AttractInput : IDeviceInput
 {
     private readonly HeadlessHost _seat;
-    private readonly AutoPlayer _bot;
+    private readonly IHeadlessPlayer _bot;
     private bool _started;
 
-    public AttractInput(Engine engine, int seed)
+    /// <summary>Seats the bot that <paramref name="makeBot"/> makes at <paramref name="engine"/>.</summary>
+    public AttractInput(Engine engine, Func<HeadlessHost, IHeadlessPlayer> makeBot)
     {
+        ArgumentNullException.ThrowIfNull(makeBot);
         _seat = new HeadlessHost(engine, new HeadlessHostOptions());
-        _bot = new AutoPlayer(_seat, seed);
+        _bot = makeBot(_seat);
     }
 
     public void Poll(InputState input, WindowEvents events)
