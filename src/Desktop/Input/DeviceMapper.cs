@@ -135,6 +135,7 @@ internal sealed class DeviceMapper
         }
 
         var keys = KeyDirection(s.Keys, bindings);
+        input.GamepadConnected = s.GamepadConnected;
         var leftStick = s.GamepadConnected ? DeadZoned(s.LeftStick) : Vector2.Zero;
         var rightStick = s.GamepadConnected ? DeadZoned(s.RightStick) : Vector2.Zero;
 

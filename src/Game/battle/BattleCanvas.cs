@@ -66,6 +66,9 @@ public sealed class BattleCanvas
 
     public LifeBar LifeBar { get; private set; } = null!;
 
+    /// <summary>The start prompt's line saying how to play on this device.</summary>
+    public TextLabel StartHint { get; private set; } = null!;
+
     /// <summary>The win panel's Next button.</summary>
     public Button NextButton { get; private set; } = null!;
 
@@ -148,7 +151,8 @@ public sealed class BattleCanvas
 
         // Top centre, below the banner strip: the seconds left.
         var clock = kit.Card(hud, "timer", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -80f), new Vector2(170f, 84f)), UiPalette.Glass).SceneObject;
-        ui.TimeCounterText = kit.Label(clock, "time left", "0", TypeScale.Title, UiPalette.Ink, UiPlace.Centred(Vector2.Zero, new Vector2(160f, 80f)));
+        ui.TimeCounterText = kit.Label(clock, "time left", "0", TypeScale.Title, UiPalette.Ink, UiPlace.Centred(new Vector2(18f, 0f), new Vector2(120f, 80f)));
+        ClockGlyph(kit, clock, new Vector2(-54f, 0f));
 
         // Top right: pause, and under it the ad-timer button.
         ui.PauseButton = kit.Button(hud, "pause button", "II", new UiPlace(UiAnchor.TopRight, new Vector2(-24f, -24f), new Vector2(80f, 80f)), UiPalette.Blue, TypeScale.Heading);
@@ -164,9 +168,17 @@ public sealed class BattleCanvas
         // The prompt of the slowed start, above the middle: the chase camera keeps the player's tank in the lower
         // half of the screen, and the prompt must not hide it.
         // Hung under the top band rather than from the centre, so it clears the counters at any interface scale.
-        var prompt = kit.Card(hud, "start text", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -176f), new Vector2(520f, 110f)), UiPalette.Frost).SceneObject;
-        kit.Label(prompt, "start caption", StartPrompt, TypeScale.Title, UiPalette.Ink, UiPlace.Centred(Vector2.Zero, new Vector2(500f, 100f)));
+        // The card also says how to play on this device; at the first tap a copy of it fades out in its place.
+        var (prompt, hint) = Prompt(kit, hud, "start text");
         ui.StartText = prompt;
+        var fading = kit.Panel(hud, "start text fading");
+        var (_, fadingHint) = Prompt(kit, fading.SceneObject, "start text copy");
+        fading.SceneObject.SetActive(false);
+        var starter = hud.AddComponent<StartHint>();
+        starter.startText = prompt;
+        starter.fading = fading;
+        starter.hints = [hint, fadingHint];
+        ui.StartHint = hint;
 
         var restart = new DialogButton("Restart", UiPalette.Orange, buttons.RestartButtonEvent);
         var exit = new DialogButton("Exit", UiPalette.Red, buttons.ExitButtonEvent);
@@ -212,6 +224,28 @@ public sealed class BattleCanvas
         gameplay.timeCounterText = ui.TimeCounterText;
         gameplay.adstimerbtn = ui.AdTimerButton.SceneObject;
         return ui;
+    }
+
+    /// <summary>The start prompt's card: "Tap to start" over the two lines of the device's hint.</summary>
+    private static (SceneObject Card, TextLabel Hint) Prompt(UiKit kit, SceneObject parent, string name)
+    {
+        var card = kit.Card(parent, name, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -176f), new Vector2(500f, 110f)), UiPalette.Frost).SceneObject;
+        kit.Label(card, "start caption", StartPrompt, TypeScale.Heading, UiPalette.Ink, UiPlace.Centred(new Vector2(0f, 27f), new Vector2(480f, 50f)));
+        var hint = kit.Label(card, "start hint", Game.StartHint.KeysAndMouse, TypeScale.Caption, UiPalette.Ink, UiPlace.Centred(new Vector2(0f, -27f), new Vector2(480f, 50f)));
+        return (card, hint);
+    }
+
+    /// <summary>A small clock face beside the seconds, so the number reads as time left.</summary>
+    private static void ClockGlyph(UiKit kit, SceneObject parent, Vector2 at)
+    {
+        var face = kit.Card(parent, "clock face", UiPlace.Centred(at, new Vector2(34f, 34f)), UiPalette.Ink);
+        face.Shape = ImageShape.Circle;
+        face.RaycastTarget = false;
+        var inner = kit.Card(face.SceneObject, "clock dial", UiPlace.Centred(Vector2.Zero, new Vector2(26f, 26f)), UiColor.White);
+        inner.Shape = ImageShape.Circle;
+        inner.RaycastTarget = false;
+        kit.Card(inner.SceneObject, "clock minute hand", UiPlace.Centred(new Vector2(0f, 5f), new Vector2(3f, 11f)), UiPalette.Ink).RaycastTarget = false;
+        kit.Card(inner.SceneObject, "clock hour hand", UiPlace.Centred(new Vector2(4f, 0f), new Vector2(8f, 3f)), UiPalette.Ink).RaycastTarget = false;
     }
 
     private static AudioSource Sound(Scene scene, SceneObject parent, string name, string clip)

@@ -38,6 +38,9 @@ public sealed class InputState
     /// <summary>The player's keys and buttons for moving, shooting and pausing; the host's device mapping reads them.</summary>
     public InputBindings Bindings { get; } = new();
 
+    /// <summary>A gamepad is connected (set by the host); screens word their hints for it.</summary>
+    public bool GamepadConnected { get; set; }
+
     public int ScreenWidth { get; private set; } = 1280;
 
     public int ScreenHeight { get; private set; } = 720;

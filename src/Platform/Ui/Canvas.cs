@@ -52,9 +52,9 @@ public sealed class Canvas : Component
     }
 
     /// <summary>
-    /// The canvas units a layout of fixed-size panels needs (zero: none). An interface scale above 1 grows such a
-    /// canvas only as far as the screen still holds this much, and never below its plain fit; a smaller scale
-    /// always applies.
+    /// The canvas units a layout of fixed-size panels needs (zero: none). The canvas always keeps at least this many
+    /// units: an interface scale above 1 grows it only as far as the screen still holds this much, and a screen that
+    /// holds less at the plain fit (a portrait window) gets a smaller scale. A smaller interface scale always applies.
     /// </summary>
     public Vector2 MinimumSize
     {
@@ -117,10 +117,12 @@ public sealed class Canvas : Component
 
         var fit = ComputeScale(_screenWidth, _screenHeight, _reference, _match);
         var scale = fit * Scene.Engine.EventSystem.InterfaceScale;
-        if (scale > fit && _minimum.X > 0f && _minimum.Y > 0f)
+        if (_minimum.X > 0f && _minimum.Y > 0f)
         {
+            // Never fewer units than the minimum: a larger interface scale grows only as far as it still fits, and a
+            // window narrower or lower than the reference shape (a portrait one) shrinks the canvas to fit it.
             var room = MathF.Min(_screenWidth / _minimum.X, _screenHeight / _minimum.Y);
-            scale = MathF.Max(fit, MathF.Min(scale, room));
+            scale = MathF.Min(scale, room);
         }
 
         ScaleFactor = scale;

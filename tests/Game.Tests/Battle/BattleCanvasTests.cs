@@ -39,6 +39,42 @@ public class BattleCanvasTests
         AssertApart(ui.LosePanel.SceneObject);
     }
 
+    /// <summary>
+    /// The in-game parts of a real battle keep apart and on the screen for shapes from 4:3 to 21:9, a wide low
+    /// window and a portrait-ish one, the start prompt (with its hint) included.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1200, 400)]
+    [InlineData(500, 700)]
+    [InlineData(800, 600)]
+    public void The_battle_screen_keeps_its_parts_apart_at_every_window_shape(int width, int height)
+    {
+        using var game = GameHost.Game(3, new Platform.Hosting.HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        var gameplay = game.Find<Gameplay>();
+        gameplay.adstimerbtn!.SetActive(true);
+        game.Find<TankController>().rightJoystick!.SceneObject.SetActive(true);
+        game.Step();
+        string[] names = ["enemy counter", "lives", "timer", "pause button", "ad timer button", "start text", "Left Joystick", "Right Joystick"];
+        var rects = names.Select(n => (n, game.Scene.Find(n)!.GetComponent<UiElement>()!.ScreenRect)).ToList();
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= -0.01f && r.Y >= -0.01f && r.XMax <= width + 0.01f && r.YMax <= height + 0.01f, $"{name} leaves the {width}x{height} screen: {r}");
+        }
+
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].Item2, rects[j].Item2);
+                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"{rects[i].n} {a} and {rects[j].n} {b} overlap at {width}x{height}");
+            }
+        }
+    }
+
     [Fact]
     public void The_builder_wires_every_reference_the_match_controller_needs()
     {
