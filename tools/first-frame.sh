@@ -25,22 +25,29 @@ trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
 export DISPLAY=":$display"
 data="$(mktemp -d)"
 
-median_ms() {
-    local times=()
-    for ((i = 0; i < runs; i++)); do
-        local start end
-        start=$(date +%s%N)
-        "$@" >/dev/null 2>&1
-        end=$(date +%s%N)
-        times+=($(((end - start) / 1000000)))
-    done
-    printf '%s\n' "${times[@]}" | sort -n | sed -n "$(((runs + 1) / 2))p"
+# One of each per round, so a busy moment of the machine falls on all three alike.
+elapsed_ms() {
+    local start end
+    start=$(date +%s%N)
+    "$@" >/dev/null 2>&1
+    end=$(date +%s%N)
+    echo $(((end - start) / 1000000))
 }
 
-bare_ms=$(median_ms "$bare")
-game_ms=$(median_ms "$game" --frames 1 --data-dir "$data")
-dev_ms=$(median_ms dotnet "$dev" --frames 1 --data-dir "$data")
+bare_times=()
+game_times=()
+dev_times=()
+for ((i = 0; i < runs; i++)); do
+    bare_times+=("$(elapsed_ms "$bare")")
+    game_times+=("$(elapsed_ms "$game" --frames 1 --data-dir "$data")")
+    dev_times+=("$(elapsed_ms dotnet "$dev" --frames 1 --data-dir "$data")")
+done
 rm -rf "$data"
+
+median() { printf '%s\n' "$@" | sort -n | sed -n "$((($# + 1) / 2))p"; }
+bare_ms=$(median "${bare_times[@]}")
+game_ms=$(median "${game_times[@]}")
+dev_ms=$(median "${dev_times[@]}")
 echo "bare Raylib-cs window: $bare_ms ms"
 echo "packaged game:         $game_ms ms ($(awk "BEGIN { printf \"%.2f\", $game_ms / $bare_ms }")x the bare window)"
 echo "dotnet (developer):    $dev_ms ms ($(awk "BEGIN { printf \"%.2f\", $dev_ms / $bare_ms }")x the bare window)"
