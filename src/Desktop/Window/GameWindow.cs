@@ -78,7 +78,7 @@ internal sealed class GameWindow
         var choice = Environment.GetEnvironmentVariable("TANKARENA_SHADOWS");
         renderer.Shadows = choice?.Trim().ToLowerInvariant() switch
         {
-            // Blob shadows by default: with a shadow map a 12-tank arena barely holds 60 fps on a software GL.
+            // Blob shadows by default: the shadow map's depth pass halves a full arena's frame rate on a software GL.
             "map" => ShadowMode.Map,
             "off" => ShadowMode.Off,
             _ => ShadowMode.Blob,
