@@ -26,7 +26,8 @@ public static class FreeRoamKit
     /// <summary>A round hill: a sphere of <paramref name="radius"/> sunk so that <paramref name="height"/> of it stands above the ground.</summary>
     public static SceneObject Mound(Scene scene, string name, Rgba colour, Vector2 at, float radius, float height)
     {
-        var mound = MeshPart.Create(scene, null, name, Meshes.Sphere, colour, new Vector3(at.X, height - radius, at.Y), new Vector3(2f * radius));
+        var mound = MeshPart.Create(scene, null, name, DomeMesh.Get(height / radius), colour, new Vector3(at.X, height - radius, at.Y), new Vector3(2f * radius));
+        mound.GetComponent<MeshRenderer>()!.CastShadow = false;
         mound.AddComponent<SphereCollider>();
         return mound;
     }

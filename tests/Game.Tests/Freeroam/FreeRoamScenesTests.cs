@@ -83,6 +83,30 @@ public class FreeRoamScenesTests
     }
 
     [Fact]
+    public void In_the_walker_grounds_walking_down_the_gentle_ramp_keeps_the_feet_on_it_all_the_way()
+    {
+        using var host = GameHost.Game(GameScenes.WalkerGrounds);
+        var walker = host.Find<PlayerMove>();
+        var capsule = walker.GetComponent<TankArena.Platform.Physics.CharacterCapsule>()!;
+        walker.Transform.Position = new Vector3(-2f, WalkerGroundsScene.MesaHeight + Standing + 0.02f, WalkerGroundsScene.MesaFront + 1.5f);
+        walker.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        host.Run(0.3f);
+        host.Input.SetAxis("Vertical", 1f);
+        host.Input.PressKey(KeyCode.LeftShift);
+
+        var airborne = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+            airborne += capsule.IsGrounded ? 0 : 1;
+        }
+
+        Assert.Equal(0, airborne);
+        Assert.InRange(walker.Transform.Position.Y, Standing, Standing + 0.05f);
+        Assert.True(walker.Transform.Position.Z < -4f);
+    }
+
+    [Fact]
     public void In_the_walker_grounds_the_stairs_lead_up_to_the_terrace()
     {
         using var host = GameHost.Game(GameScenes.WalkerGrounds);
