@@ -303,6 +303,7 @@ public static class WeaponTemplates
         body.Mass = mass;
         body.UseGravity = gravity;
         body.ContinuousCollision = true;
+        root.AddComponent<LeftTheWorld>();
         return body;
     }
 

@@ -39,6 +39,17 @@ public sealed class MortarBombTests
     }
 
     [Fact]
+    public void A_bomb_that_falls_past_the_edge_of_the_world_is_removed_instead_of_falling_for_ever()
+    {
+        using var rig = new WeaponRig();
+        var bomb = rig.Spawn(WeaponTemplates.Bomb, new Vector3(0f, 1.4f, 0f)).GetComponent<MortarBomb>()!;
+        bomb.StartMove(BaseBullet.Target.Enemy, new Vector3(0f, 1.4f, 12f));
+
+        Assert.True(rig.RunUntil(() => bomb.IsDestroyed, 10f));
+        Assert.False(bomb.isExploded);
+    }
+
+    [Fact]
     public void A_bomb_lobbed_at_an_enemy_lands_on_it_and_explodes_at_the_first_touch()
     {
         using var rig = new WeaponRig(floor: true);
