@@ -123,9 +123,14 @@ public sealed class Scene
         _buildDepth--;
         if (_buildDepth == 0)
         {
+            // Colliders made during the build join the physics world now, in their final places, before any awake.
+            Physics.BindPending();
             WakePending();
         }
     }
+
+    /// <summary>True while a scene load or a spawn is building objects (their hooks and colliders wait for the end).</summary>
+    internal bool IsBuilding => _buildDepth > 0;
 
     /// <summary>Removes <paramref name="target"/> and its children at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
     public void Destroy(SceneObject? target, float delay = 0f)

@@ -19,6 +19,7 @@ public sealed class PhysicsScene : IDisposable
 
     private readonly List<Rigidbody> _rigidbodies = [];
     private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _pendingBind = [];
     private readonly List<Collider> _subtree = [];
     private readonly Collision _collision = new();
     private PhysicsWorld? _world;
@@ -96,6 +97,7 @@ public sealed class PhysicsScene : IDisposable
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
+        BindPending();
         if (_world is null || IsDisposed || !_world.RayCast(origin, direction, maxDistance, layerMask, out var found)
             || found.Shape.Owner is not Collider collider)
         {
@@ -109,6 +111,7 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>Moves bodies to transforms that code changed since the last physics step.</summary>
     public void SyncTransforms()
     {
+        BindPending();
         if (_world is null || IsDisposed || Scene.TransformChanges == _syncedTransformChanges)
         {
             return;
@@ -217,11 +220,44 @@ public sealed class PhysicsScene : IDisposable
 
         _colliders.Add(collider);
         _syncedTransformChanges = -1;
+
+        // During a build an object is made at the origin and put in its place afterwards (a template is spawned,
+        // then placed). A collider bound at once would join the world there, where every other collider of the
+        // build also waits: the broad phase then pairs each with all the others, which makes building an arena
+        // quadratic in its size. So colliders of a build join once it ends, each straight in its place.
+        if (Scene.IsBuilding)
+        {
+            _pendingBind.Add(collider);
+            return;
+        }
+
         collider.Bind();
+    }
+
+    /// <summary>Binds the colliders registered during a build; a ray cast or sync before the build ends does it first.</summary>
+    internal void BindPending()
+    {
+        if (_pendingBind.Count == 0)
+        {
+            return;
+        }
+
+        // Bind can make new colliders register (never during a build's end), so take the list as it is.
+        for (var i = 0; i < _pendingBind.Count; i++)
+        {
+            var collider = _pendingBind[i];
+            if (!IsDisposed && collider.SceneObject is { IsDestroyed: false })
+            {
+                collider.Bind();
+            }
+        }
+
+        _pendingBind.Clear();
     }
 
     internal void Unregister(Collider collider)
     {
+        _pendingBind.Remove(collider);
         _colliders.Remove(collider);
         _syncedTransformChanges = -1;
         collider.Unbind();

@@ -67,6 +67,9 @@ public class LevelFileTests
         { Header + "theme: 2\n", 3, 8, "no theme" },
         { Header + "weapon: Laser\n", 3, 9, "no weapon" },
         { Header + "weapon: 1\n", 3, 9, "no weapon" },
+        { Header + "weapon: BounceBullet, Mine\n", 3, 9, "'BounceBullet, Mine' is no weapon" },
+        { Header + "weapon: Mine|BounceBullet\n", 3, 9, "no weapon" },
+        { Header + "theme: snow, night\n", 3, 8, "no theme" },
         { Header + "enemy 0: Mine\n", 3, 1, "1 to 9" },
         { Header + "enemy G: Mine\n", 3, 1, "A to F" },
         { Header + "enemy 10: Mine\n", 3, 1, "A to F" },
@@ -98,6 +101,27 @@ public class LevelFileTests
         Assert.Equal((line, column), (error.Line, error.Column));
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
         Assert.StartsWith($"line {line}, column {column}: ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> HostileLines => new()
+    {
+        { "an 8 MB line", "name: A\n" + new string('x', 8 << 20) + "\n" },
+        { "a NUL", "name: A\nsize: 4 x 4\nweapon: Mine\0\n" },
+        { "a terminal escape", "name: A\nsize: 4 x 4\ntheme: \u001b[2J\u001b]0;owned\u0007\n" },
+        { "a long key", "name: A\n" + new string('k', 5000) + ": 1\n" },
+        { "a right-to-left override", "name: A\nsize: 4 x 4\nlives: \u202e9\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileLines))]
+    public void An_error_quotes_a_short_plain_excerpt_of_what_it_found(string name, string text)
+    {
+        _ = name;
+        Assert.False(LevelFile.TryParse(text, out _, out var error));
+
+        var message = error.ToString();
+        Assert.True(message.Length < 200, $"{message.Length} characters");
+        Assert.DoesNotContain(message, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
     }
 
     [Fact]

@@ -23,10 +23,21 @@ public sealed class WeaponsInBattleTests
         rig.StartMatch();
         var tank = rig.Tank.Transform.Position;
 
+        // Only the player's own weapon is under test: the enemies hold their fire, and a shell already on its way goes.
+        foreach (var enemy in rig.Host.Scene.FindObjectsOfType<EnemyAI>())
+        {
+            enemy.Enabled = false;
+        }
+
+        foreach (var early in rig.Host.Scene.FindObjectsOfType<BaseBullet>())
+        {
+            rig.Host.Scene.Destroy(early.SceneObject);
+        }
+
         rig.Host.Input.Tap(Ahead, id: 1);
         rig.Step();
 
-        var bullet = rig.Host.Scene.FindObjectOfType<BaseBullet>()!;
+        var bullet = rig.Host.Scene.FindObjectsOfType<BaseBullet>().Single(b => b.side == BaseBullet.Target.Enemy);
         Assert.Equal(projectile, bullet.SceneObject.Name);
         Assert.Equal(BaseBullet.Target.Enemy, bullet.side);
         Assert.Equal(GameLayers.PlayerBulletIndex, bullet.SceneObject.Layer);

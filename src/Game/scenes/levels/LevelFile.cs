@@ -42,6 +42,9 @@ public static class LevelFile
     /// <summary>Enemies a level can list: 1 to 9, then A to F.</summary>
     public const int MaxEnemies = 15;
 
+    /// <summary>The most characters of the file an error message quotes.</summary>
+    public const int ExcerptLength = 40;
+
     private const string MapKey = "map";
     private const string EnemyKey = "enemy";
 
@@ -98,7 +101,7 @@ public static class LevelFile
             var colon = line.IndexOf(':', StringComparison.Ordinal);
             if (colon < 0)
             {
-                error = new LevelFileError(lineNumber, 1, $"expected 'key: value' or 'map:' but found '{trimmed}'");
+                error = new LevelFileError(lineNumber, 1, $"expected 'key: value' or 'map:' but found '{Excerpt(trimmed)}'");
                 return false;
             }
 
@@ -207,7 +210,7 @@ public static class LevelFile
                         placed[number] = (column, row);
                         break;
                     default:
-                        error = new LevelFileError(lineNumber, column + 1, $"'{c}' is not a map cell (use . # c b P, 1-9 or A-F)");
+                        error = new LevelFileError(lineNumber, column + 1, $"'{Excerpt(c.ToString())}' is not a map cell (use . # c b P, 1-9 or A-F)");
                         return false;
                 }
             }
@@ -263,11 +266,68 @@ public static class LevelFile
 
     private static char EnemyCell(int number) => (char)(number <= 9 ? '0' + number : 'A' + number - 10);
 
-    private static bool TryWeapon(string text, out BulletType weapon)
+    private static bool TryWeapon(string text, out BulletType weapon) => TryName(text, out weapon);
+
+    /// <summary>
+    /// One of the enum's names, in any case, and nothing else: enum parsing would also take a number, and names
+    /// joined by commas as flags ("BounceBullet, Mine" reads as Mine), neither of which a level designer means.
+    /// </summary>
+    private static bool TryName<T>(string text, out T value)
+        where T : struct, Enum
     {
-        // Names only: a bare number would slip through enum parsing and mean nothing to a level designer.
-        weapon = default;
-        return text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(text, ignoreCase: true, out weapon) && Enum.IsDefined(weapon);
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (name.Equals(text, StringComparison.OrdinalIgnoreCase))
+            {
+                value = Enum.Parse<T>(name);
+                return true;
+            }
+        }
+
+        value = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Text from the file as an error message may quote it: at most <see cref="ExcerptLength"/> characters, control
+    /// and other invisible characters written as escapes, and "..." when it was cut. A line of megabytes, or one with
+    /// a NUL or an escape sequence in it, then makes a log line of a few dozen plain characters.
+    /// </summary>
+    internal static string Excerpt(string text)
+    {
+        var shown = new System.Text.StringBuilder(ExcerptLength + 8);
+        var i = 0;
+        for (; i < text.Length && shown.Length < ExcerptLength; i++)
+        {
+            var c = text[i];
+            if (c is >= ' ' and < '\u007f' and not '\\')
+            {
+                shown.Append(c);
+            }
+            else if (c == '\\')
+            {
+                shown.Append(@"\\");
+            }
+            else if (c == '\t')
+            {
+                shown.Append(@"\t");
+            }
+            else if (char.IsLetterOrDigit(c) || char.IsPunctuation(c) || char.IsSymbol(c) || c == ' ')
+            {
+                shown.Append(c);
+            }
+            else
+            {
+                shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+        }
+
+        if (i < text.Length)
+        {
+            shown.Append("...");
+        }
+
+        return shown.ToString();
     }
 
     private static bool TryInt(string text, int min, int max, out int value) =>
@@ -301,7 +361,7 @@ public static class LevelFile
         {
             if (!_seen.Add(key))
             {
-                return new LevelFileError(line, 1, $"'{key}' is given twice");
+                return new LevelFileError(line, 1, $"'{Excerpt(key)}' is given twice");
             }
 
             switch (key)
@@ -319,7 +379,7 @@ public static class LevelFile
                 case "cell":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var cell) || !(cell >= 1f && cell <= 8f))
                     {
-                        return new LevelFileError(line, column, $"the cell size must be a number from 1 to 8, not '{value}'");
+                        return new LevelFileError(line, column, $"the cell size must be a number from 1 to 8, not '{Excerpt(value)}'");
                     }
 
                     CellSize = cell;
@@ -327,7 +387,7 @@ public static class LevelFile
                 case "lives":
                     if (!TryInt(value, 1, 9, out var lives))
                     {
-                        return new LevelFileError(line, column, $"lives must be a whole number from 1 to 9, not '{value}'");
+                        return new LevelFileError(line, column, $"lives must be a whole number from 1 to 9, not '{Excerpt(value)}'");
                     }
 
                     Lives = lives;
@@ -335,15 +395,15 @@ public static class LevelFile
                 case "weapon":
                     if (!TryWeapon(value, out var weapon))
                     {
-                        return new LevelFileError(line, column, $"'{value}' is no weapon (BounceBullet, MortarBomb, HomingMissile, Mine)");
+                        return new LevelFileError(line, column, $"'{Excerpt(value)}' is no weapon (BounceBullet, MortarBomb, HomingMissile, Mine)");
                     }
 
                     Weapon = weapon;
                     return null;
                 case "theme":
-                    if (value.Length == 0 || char.IsDigit(value[0]) || value[0] == '-' || !Enum.TryParse<LevelTheme>(value, ignoreCase: true, out var theme) || !Enum.IsDefined(theme))
+                    if (!TryName<LevelTheme>(value, out var theme))
                     {
-                        return new LevelFileError(line, column, $"'{value}' is no theme (meadow, desert, snow, night)");
+                        return new LevelFileError(line, column, $"'{Excerpt(value)}' is no theme (meadow, desert, snow, night)");
                     }
 
                     Theme = theme;
@@ -356,7 +416,7 @@ public static class LevelFile
                         return ReadEnemy(key[EnemyKey.Length..].Trim(), value, line, column);
                     }
 
-                    return new LevelFileError(line, 1, $"'{key}' is not a header key (name, size, cell, lives, weapon, theme, enemy N)");
+                    return new LevelFileError(line, 1, $"'{Excerpt(key)}' is not a header key (name, size, cell, lives, weapon, theme, enemy N)");
             }
         }
 
@@ -365,7 +425,7 @@ public static class LevelFile
             var parts = value.Split('x', StringSplitOptions.TrimEntries);
             if (parts.Length != 2 || !TryInt(parts[0], MinSide, MaxSide, out var width) || !TryInt(parts[1], MinSide, MaxSide, out var height))
             {
-                return new LevelFileError(line, column, $"the size must read 'columns x rows', each {MinSide} to {MaxSide}, not '{value}'");
+                return new LevelFileError(line, column, $"the size must read 'columns x rows', each {MinSide} to {MaxSide}, not '{Excerpt(value)}'");
             }
 
             Width = width;
@@ -378,13 +438,13 @@ public static class LevelFile
             // The key arrives lower-cased; the map writes the letters in capitals.
             if (numberText.Length != 1 || numberText[0] is not ((>= '1' and <= '9') or (>= 'a' and <= 'f')))
             {
-                return new LevelFileError(line, 1, $"enemies are numbered 1 to 9 and A to F, not '{numberText}'");
+                return new LevelFileError(line, 1, $"enemies are numbered 1 to 9 and A to F, not '{Excerpt(numberText)}'");
             }
 
             var parts = value.Split(',', StringSplitOptions.TrimEntries);
             if (!TryWeapon(parts[0], out var weapon))
             {
-                return new LevelFileError(line, column, $"'{parts[0]}' is no weapon (BounceBullet, MortarBomb, HomingMissile, Mine)");
+                return new LevelFileError(line, column, $"'{Excerpt(parts[0])}' is no weapon (BounceBullet, MortarBomb, HomingMissile, Mine)");
             }
 
             var lives = 1;
@@ -405,7 +465,7 @@ public static class LevelFile
                 }
                 else
                 {
-                    return new LevelFileError(line, optionColumn, $"'{option}' is no enemy option (chase, lives N with N from 1 to 99)");
+                    return new LevelFileError(line, optionColumn, $"'{Excerpt(option)}' is no enemy option (chase, lives N with N from 1 to 99)");
                 }
             }
 
