@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatches _batches = new();
     private LitProgram? _lit;
     private LitProgram? _litInstanced;
+    private bool _instancedTried;
+    private string _litFragment = "";
+    private LightingValues _light;
     private Shader _depth;
     private Material _fallbackMaterial;
     private Material _depthMaterial;
@@ -80,12 +83,8 @@ internal sealed class SceneRenderer : IDisposable
         _lit = LitProgram.TryLoad(ShaderSources.LitVertex, fragment, instanced: false);
         _fallbackMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial = Raylib.LoadMaterialDefault();
-        if (_lit is not null)
-        {
-            // Without it every mesh is drawn on its own, which is slower but looks the same.
-            _litInstanced = LitProgram.TryLoad(ShaderSources.LitVertexInstanced, fragment, instanced: true);
-        }
-        else
+        _litFragment = fragment;
+        if (_lit is null)
         {
             // Without the lit shader raylib's own draws flat colours; the game stays playable.
             Console.Error.WriteLine("tank arena: the lighting shader did not compile; drawing unlit");
@@ -261,6 +260,7 @@ internal sealed class SceneRenderer : IDisposable
             useMap ? 1f / _shadowMap!.Size : 0f,
             ShadowMap.DepthPerUnit,
             ShadowSlot);
+        _light = light;
         _lit!.SetLighting(light);
         _litInstanced?.SetLighting(light);
         if (useMap)
@@ -274,7 +274,7 @@ internal sealed class SceneRenderer : IDisposable
     // Opaque meshes that look alike go in one instanced draw each; transparent ones keep their own order.
     private void DrawBatched(DrawList list)
     {
-        if (_litInstanced is null || !Batching)
+        if (_lit is null || !Batching)
         {
             DrawMeshes(list);
             return;
@@ -292,15 +292,37 @@ internal sealed class SceneRenderer : IDisposable
                 _lit!.Prepare((int)renderer.Material, color);
                 Raylib.DrawMesh(mesh, _lit.Material, batch.Transforms[0]);
             }
+            else if (InstancedProgram() is { } instanced)
+            {
+                instanced.Prepare((int)renderer.Material, color);
+                Raylib.DrawMeshInstanced(mesh, instanced.Material, batch.Transforms, batch.Count);
+            }
             else
             {
-                _litInstanced.Prepare((int)renderer.Material, color);
-                Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, batch.Transforms, batch.Count);
+                _lit!.Prepare((int)renderer.Material, color);
+                for (var t = 0; t < batch.Count; t++)
+                {
+                    Raylib.DrawMesh(mesh, _lit.Material, batch.Transforms[t]);
+                }
             }
 
             LastMeshCount += batch.Count;
             LastDrawCalls++;
         }
+    }
+
+    // Compiled the first time a batch needs it, not at start: a software GL takes a while over each shader, and
+    // the first frame (a splash) has nothing to batch. Without it every copy is drawn on its own, which looks the same.
+    private LitProgram? InstancedProgram()
+    {
+        if (!_instancedTried)
+        {
+            _instancedTried = true;
+            _litInstanced = LitProgram.TryLoad(ShaderSources.LitVertexInstanced, _litFragment, instanced: true);
+            _litInstanced?.SetLighting(_light);
+        }
+
+        return _litInstanced;
     }
 
     private unsafe void DrawMeshes(DrawList list)
