@@ -149,6 +149,24 @@ public sealed class BattleCanvas
 
         hudPops.livesLabels = livesLabels;
 
+        // Edge markers for enemies out of view: a red dot with a white ring where the enemy lies beyond the edge.
+        var markerLayer = scene.CreateObject("edge markers", hud);
+        markerLayer.AddComponent<UiElement>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var markers = new Image?[8];
+        for (var i = 0; i < markers.Length; i++)
+        {
+            var ring = kit.Card(markerLayer, $"edge marker {i + 1}", new UiPlace(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f)), UiColor.White);
+            ring.Shape = ImageShape.Circle;
+            ring.RaycastTarget = false;
+            var dot = kit.Card(ring.SceneObject, "dot", UiPlace.Centred(Vector2.Zero, new Vector2(24f, 24f)), UiPalette.Red);
+            dot.Shape = ImageShape.Circle;
+            dot.RaycastTarget = false;
+            ring.SceneObject.SetActive(false);
+            markers[i] = ring;
+        }
+
+        root.AddComponent<EdgeMarkers>().markers = markers;
+
         // Top centre, below the banner strip: the seconds left.
         var clock = kit.Card(hud, "timer", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -80f), new Vector2(170f, 84f)), UiPalette.Glass).SceneObject;
         ui.TimeCounterText = kit.Label(clock, "time left", "0", TypeScale.Title, UiPalette.Ink, UiPlace.Centred(new Vector2(18f, 0f), new Vector2(120f, 80f)));
