@@ -114,6 +114,9 @@ internal static class Program
             return GameWindow.NoDisplayExitCode;
         }
 
+        // The sound effects take a while to synthesize; a worker makes them while the engine and the scenes are set up.
+        var sounds = Task.Run(SoundBank.Create);
+
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog { EchoToConsole = true };
         log.OpenFile(Path.Combine(folder, LogFileName));
@@ -168,7 +171,7 @@ internal static class Program
         }
 
         using var audio = RaylibAudio.Open(log, options.Mute);
-        audio.Load(SoundBank.Create());
+        audio.Load(sounds.GetAwaiter().GetResult());
         engine.AddSystem(new AudioFrameSystem(audio));
         engine.Audio = new RaylibAudioBackend(audio);
         GameOptions.Apply(engine);
