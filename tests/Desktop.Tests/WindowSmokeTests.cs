@@ -59,10 +59,11 @@ public sealed class WindowSmokeTests : IDisposable
     [XvfbFact]
     public void Leaving_out_unseen_meshes_keeps_the_battle_frame_pixel_for_pixel_and_batching_keeps_it_too()
     {
-        // The arena before the first tap barely moves, so the third frame comes out the same in every run.
+        // The first frame is stepped with no time gone by, so it shows the same moment in every run, however busy
+        // the machine (later frames depend on the real frame time).
         var culled = Path.Combine(_folder, "culled.png");
         var full = Path.Combine(_folder, "full.png");
-        string[] Arguments(string shot) => ["--scene", "10", "--seed", "1", "--frames", "3", "--screenshot", shot, "--data-dir", _folder];
+        string[] Arguments(string shot) => ["--scene", "10", "--seed", "1", "--frames", "1", "--screenshot", shot, "--data-dir", _folder];
         var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, Arguments(culled), info => info.Environment["TANKARENA_RENDER_STATS"] = "1");
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         var (fullCode, _, fullStderr) = DesktopProcess.Run(underXvfb: true, Arguments(full), info => info.Environment["TANKARENA_CULLING"] = "off");
