@@ -76,7 +76,19 @@ public sealed class UiKit
         var face = Card(parent, name, place, colour);
         face.RaycastTarget = true;
         Label(face.SceneObject, "label", text, fontSize, UiColor.White, UiPlace.Centred(Vector2.Zero, place.Size));
-        return face.SceneObject.AddComponent<Button>();
+        var button = face.SceneObject.AddComponent<Button>();
+
+        // Every button of the kit clicks audibly, before its own handlers (which may leave the scene).
+        var click = face.SceneObject.AddComponent<Platform.Audio.AudioSource>();
+        click.Clip = Content.Audio.SoundNames.ButtonClick;
+        button.OnClick.AddListener(() =>
+        {
+            if (SavedSettings.SoundEnabled(click.Settings))
+            {
+                click.Play();
+            }
+        });
+        return button;
     }
 
     /// <summary>
