@@ -18,11 +18,16 @@ dotnet publish "$root/tools/BareWindow/TankArena.BareWindow.csproj" -c Release -
 dotnet build "$root/src/Desktop/TankArena.Desktop.csproj" -c Release >/dev/null
 dev="$root/src/Desktop/bin/Release/net10.0/TankArena.dll"
 
-exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp 2>/dev/null)
-read -r display <&3
+# Xvfb picks a free display and writes its number to the file.
+display_file="$(mktemp)"
+Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$display_file" 2>/dev/null &
 xvfb_pid=$!
-trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
-export DISPLAY=":$display"
+trap 'kill "$xvfb_pid" 2>/dev/null || true; rm -f "$display_file"' EXIT
+for _ in $(seq 200); do
+    [ -s "$display_file" ] && break
+    sleep 0.05
+done
+export DISPLAY=":$(head -n 1 "$display_file")"
 data="$(mktemp -d)"
 
 # One of each per round, so a busy moment of the machine falls on all three alike.
