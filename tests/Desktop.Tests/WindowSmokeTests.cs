@@ -107,6 +107,18 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("audio: muted; no audio device is opened", File.ReadAllText(Path.Combine(_folder, "tankarena.log")), StringComparison.Ordinal);
     }
 
+    /// <summary>Attract mode with advertisements off: the bot starts the first battle in the window by itself.</summary>
+    [XvfbFact]
+    public void In_attract_mode_the_bot_starts_the_battle_in_the_window_and_no_ad_service_starts()
+    {
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, ["--scene", "3", "--frames", "240", "--autoplay", "--no-ads", "--mute", "--data-dir", _folder]);
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var log = File.ReadAllText(Path.Combine(_folder, "tankarena.log"));
+        Assert.Contains("ads: switched off (--no-ads)", log, StringComparison.Ordinal);
+        Assert.Contains("match started", log, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
     [InlineData(":12345", null, "cannot open the display ':12345'")]
