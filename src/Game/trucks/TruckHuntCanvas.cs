@@ -69,7 +69,7 @@ public sealed class TruckHuntCanvas
         ui.LeftPad = Pad(kit, hud, "left pad", UiAnchor.BottomLeft, new Vector2(PadInset.X - (PadSize / 2f), PadInset.Y - (PadSize / 2f)), "MOVE", StickRole.Move);
         ui.RightPad = Pad(kit, hud, "right pad", UiAnchor.BottomRight, new Vector2(-(PadInset.X - (PadSize / 2f)), PadInset.Y - (PadSize / 2f)), "LOOK", StickRole.Look);
 
-        ui.LookToggle = kit.Toggle(hud, "look mode", ContinuousLookText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 6f), new Vector2(280f, 52f)), controller.continuousRightController);
+        ui.LookToggle = kit.Toggle(hud, "look mode", ContinuousLookText, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 6f), new Vector2(320f, 52f)), controller.continuousRightController);
         ui.LookToggle.OnValueChanged.AddListener(on => controller.ContinuousRightController = on);
 
         // Controls of the running hunt stay out of the keys' focus, which keeps to the pause dialog.
