@@ -122,5 +122,31 @@ public class JoystickLocatorTests
         Assert.Equal(aim is null ? null : Centre(host, aim), layout.Aim?.Centre);
     }
 
+    /// <summary>
+    /// The keys' finger on the first battle's driving stick: once the key is let go the drawn thumb is back within
+    /// 0.05 of the centre by the glide's time, ln(radius / 0.05) / 4 seconds, and not long before.
+    /// </summary>
+    [Fact]
+    public void After_a_key_release_the_battle_s_thumb_is_home_by_the_glide_time()
+    {
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.LoadScene(GameScenes.FirstBattle);
+        var (mapper, locator) = (new DeviceMapper(), new JoystickLocator());
+        var held = new DeviceSnapshot { ScreenWidth = 1280, ScreenHeight = 720 };
+        held.Keys.Set(KeyCode.D, true);
+        Drive(host, mapper, locator, held, frames: 40);
+        var stick = host.Scene.FindObjectOfType<TankController>()!.leftJoystick!;
+        Assert.Equal(stick.radius, stick.thumb!.AnchoredPosition.Length(), 2);
+
+        var seconds = MathF.Log(stick.radius / 0.05f) / 4f;
+        var released = new DeviceSnapshot { ScreenWidth = 1280, ScreenHeight = 720 };
+        Drive(host, mapper, locator, released, frames: (int)(seconds * 0.9f / Dt));
+        Assert.True(stick.thumb.AnchoredPosition.Length() > 0.05f, $"home too early: {stick.thumb.AnchoredPosition}");
+        Drive(host, mapper, locator, released, frames: (int)(seconds * 0.2f / Dt));
+        Assert.True(stick.thumb.AnchoredPosition.Length() < 0.05f, $"still out: {stick.thumb.AnchoredPosition}");
+        Assert.False(stick.isMoving);
+    }
+
     private static Vector2 Centre(HeadlessHost host, string name) => host.Scene.Find(name)!.GetComponent<UiElement>()!.ScreenRect.Center;
 }
