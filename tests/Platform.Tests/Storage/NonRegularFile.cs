@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace TankArena.Platform.Tests.Storage;
 
 /// <summary>Puts something other than a regular file where the game expects one of its files.</summary>
-public static class SpecialFile
+public static class NonRegularFile
 {
     public const string Pipe = "named pipe";
     public const string Device = "link to /dev/zero";

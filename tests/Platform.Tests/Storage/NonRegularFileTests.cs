@@ -5,24 +5,24 @@ using TankArena.Platform.Storage;
 namespace TankArena.Platform.Tests.Storage;
 
 /// <summary>Pipes, devices and folders where the game's own files belong: never waited on, never read without end.</summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> Kinds => [SpecialFile.Pipe, SpecialFile.Device, SpecialFile.Folder];
+    public static TheoryData<string> Kinds => [NonRegularFile.Pipe, NonRegularFile.Device, NonRegularFile.Folder];
 
     [UnixTheory]
-    [InlineData(SpecialFile.Pipe)]
-    [InlineData(SpecialFile.Device)]
+    [InlineData(NonRegularFile.Pipe)]
+    [InlineData(NonRegularFile.Device)]
     public void The_settings_store_moves_it_aside_starts_from_defaults_and_saves_a_real_file(string kind)
     {
         var path = _folder.File("settings.json");
-        SpecialFile.Make(kind, path);
+        NonRegularFile.Make(kind, path);
         using var log = new GameLog();
 
-        var store = SpecialFile.Within(() => SettingsStore.Open(path, log));
+        var store = NonRegularFile.Within(() => SettingsStore.Open(path, log));
 
         Assert.Equal(0, store.Count);
         var line = Assert.Single(log.Lines).Text;
@@ -56,10 +56,10 @@ public sealed class SpecialFileTests : IDisposable
     public void The_ad_settings_ignore_it_with_a_warning(string kind)
     {
         var path = _folder.File(AdSettings.FileName);
-        SpecialFile.Make(kind, path);
+        NonRegularFile.Make(kind, path);
         using var log = new GameLog();
 
-        var settings = SpecialFile.Within(() => AdSettings.Load(path, log, static _ => null));
+        var settings = NonRegularFile.Within(() => AdSettings.Load(path, log, static _ => null));
 
         Assert.Null(settings.GameId);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("not a regular file", StringComparison.Ordinal));
@@ -70,10 +70,10 @@ public sealed class SpecialFileTests : IDisposable
     public void The_log_is_not_written_into_it_and_keeps_its_lines_in_memory(string kind)
     {
         var path = _folder.File("tankarena.log");
-        SpecialFile.Make(kind, path);
+        NonRegularFile.Make(kind, path);
         using var log = new GameLog();
 
-        SpecialFile.Within(() =>
+        NonRegularFile.Within(() =>
         {
             log.OpenFile(path);
             log.Info("after");
