@@ -242,18 +242,18 @@ public static class LevelFile
         var enemies = new List<LevelEnemy>();
         for (var number = 1; number <= MaxEnemies; number++)
         {
-            if (header.Enemies[number] is not { } spec)
+            if (header.Enemies[number] is not { } entry)
             {
                 continue;
             }
 
             if (placed[number] is not { } at)
             {
-                error = new LevelFileError(spec.Line, 1, $"enemy {EnemyCell(number)} has no start on the map");
+                error = new LevelFileError(entry.Line, 1, $"enemy {EnemyCell(number)} has no start on the map");
                 return false;
             }
 
-            enemies.Add(new LevelEnemy(number, spec.Weapon, spec.Lives, spec.Chase, at.Column, at.Row));
+            enemies.Add(new LevelEnemy(number, entry.Weapon, entry.Lives, entry.Chase, at.Column, at.Row));
         }
 
         error = null;
