@@ -13,12 +13,12 @@ public class EnemyVisibilityTests
     private static readonly string[] Covers = ["enemy counter", "lives", "timer", "pause button", "start text"];
 
     /// <summary>
-    /// At the start of the second to the eighth arena, no enemy tank is under a card of the battle screen or under
+    /// At the start of each of the first eight arenas, no enemy tank is under a card of the battle screen or under
     /// the banner strip along the top, and each one beyond the screen's edge has a marker: the player sees every
-    /// enemy, or where it is, from the first frame. (The first arena's two tanks stand at the banner's two ends,
-    /// clear of every card; they stay where its shot and bot tests know them.)
+    /// enemy, or where it is, from the first frame.
     /// </summary>
     [Theory]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
