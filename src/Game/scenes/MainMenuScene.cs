@@ -42,6 +42,12 @@ public static class MainMenuScene
 
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    /// <summary>Units the main panel needs: the button column's foot, and the commander chip clear of the column.</summary>
+    private static readonly Vector2 MainPanelNeeds = new(1010f, 720f);
+
+    /// <summary>The least space between a menu card and the screen's edge.</summary>
+    private const float CardMargin = 20f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -56,14 +62,20 @@ public static class MainMenuScene
         var kit = new UiKit(scene);
         var canvas = kit.Canvas("Menu Canvas");
 
-        // The shop and the level list fill a 1280×720 layout: a larger interface scale grows them only where the screen has room.
-        canvas.GetComponent<Canvas>()!.MinimumSize = new Vector2(1280f, 720f);
+        // The panels are laid out in fixed units: each shrinks to the screen only when a larger interface scale leaves
+        // too few units for it, so the smaller ones still grow where the big ones already fill the screen.
+        var fit = canvas.AddComponent<UiFit>();
         menu.mainPanel = MainPanel(kit, canvas, menu, links);
+        fit.Add(menu.mainPanel, MainPanelNeeds);
         menu.levelsPanel = LevelsPanel(kit, canvas, menu);
         menu.optionsPanel = OptionsPanel(kit, canvas, menu);
         menu.shopPanel = ShopPanel(kit, canvas, menu, shop);
         menu.explorePanel = ExplorePanel(kit, canvas, menu, links);
         menu.morePanel = MorePanel.Build(kit, canvas, menu);
+        foreach (var card in new[] { menu.levelsPanel, menu.optionsPanel, menu.shopPanel, menu.explorePanel, menu.morePanel })
+        {
+            fit.Add(card, card.Transform.Children[0].SceneObject.GetComponent<UiElement>()!.Size + new Vector2(2f * CardMargin));
+        }
 
         var loading = kit.Panel(canvas, "loading panel", UiPalette.Backdrop);
         kit.Label(loading.SceneObject, "loading caption", "Loading…", TypeScale.Display, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(600f, 100f)));

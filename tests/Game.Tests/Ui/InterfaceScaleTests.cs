@@ -1,39 +1,45 @@
 using TankArena.Game.Scenes;
 using TankArena.Game.Tests.Support;
 using TankArena.Platform;
+using TankArena.Platform.Hosting;
 using TankArena.Platform.Ui;
 
 namespace TankArena.Game.Tests.Ui;
 
-/// <summary>Every canvas of the game at the smallest, the designed and the largest interface scale on a 1280×720 screen.</summary>
+/// <summary>Every canvas of the game at the smallest, the designed and the largest interface scale on a 1280×720 screen, and the menu on other common screens.</summary>
 [Collection(ClassWideValues.Name)]
 public class InterfaceScaleTests
 {
-    public static TheoryData<int, float> ScenesAndScales()
+    public static TheoryData<int, float, int, int> ScenesAndScales()
     {
-        var data = new TheoryData<int, float>();
+        var data = new TheoryData<int, float, int, int>();
         foreach (var scene in new[] { GameScenes.MainMenu, GameScenes.TruckHunt, GameScenes.FirstBattle, GameScenes.MapSelection, GameScenes.CommanderChoice })
         {
             foreach (var scale in new[] { 0.8f, 1f, 1.5f })
             {
-                data.Add(scene, scale);
+                data.Add(scene, scale, 1280, 720);
             }
         }
 
+        // The menu's panels on a larger, a taller and an older, squarer screen at the largest scale.
+        data.Add(GameScenes.MainMenu, 1.5f, 1920, 1080);
+        data.Add(GameScenes.MainMenu, 1.5f, 1280, 800);
+        data.Add(GameScenes.MainMenu, 1.5f, 1024, 768);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ScenesAndScales))]
-    public void Each_panel_keeps_its_buttons_on_the_screen_and_apart_at_every_interface_scale(int sceneIndex, float scale)
+    public void Each_panel_keeps_its_buttons_on_the_screen_and_apart_at_every_interface_scale(int sceneIndex, float scale, int width, int height)
     {
         // The menu shows the commander choice first in a run unless one was made.
-        using var game = GameHost.Game(sceneIndex, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        using var game = GameHost.Game(sceneIndex, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height }, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
         game.Step(2);
         game.Engine.EventSystem.InterfaceScale = scale;
         game.Step();
 
-        var screen = new UiRect(0f, 0f, 1280f, 720f);
+        var screen = new UiRect(0f, 0f, width, height);
+        var fit = Canvas.ComputeScale(width, height, new System.Numerics.Vector2(1280f, 720f), 0.5f);
         var canvases = game.Engine.EventSystem.Canvases;
         Assert.NotEmpty(canvases);
         var buttons = new List<Button>();
@@ -42,8 +48,8 @@ public class InterfaceScaleTests
         {
             // A canvas of fixed-size panels grows only as far as the screen holds them; a smaller scale always applies.
             var expected = canvases[c].MinimumSize == System.Numerics.Vector2.Zero || scale <= 1f
-                ? scale
-                : Math.Max(1f, Math.Min(scale, Math.Min(1280f / canvases[c].MinimumSize.X, 720f / canvases[c].MinimumSize.Y)));
+                ? fit * scale
+                : Math.Max(fit, Math.Min(fit * scale, Math.Min(width / canvases[c].MinimumSize.X, height / canvases[c].MinimumSize.Y)));
             Assert.Equal(expected, canvases[c].ScaleFactor, 3);
             buttons.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
@@ -76,8 +82,9 @@ public class InterfaceScaleTests
                 parts.Clear();
                 foreach (var child in panel.Transform.Children)
                 {
-                    if (child.SceneObject.GetComponent<UiElement>() is { } e && e.ScreenRect.Width < 1279f && e.ScreenRect.Width > 0f)
+                    if (child.SceneObject.GetComponent<UiElement>() is { } e && e.ScreenRect.Width < width - 1f && e.ScreenRect.Width > 0f)
                     {
+                        Assert.True(Inside(e.ScreenRect, screen), $"{Name(e)} of {Name(panel)} leaves the screen at {scale}: {e.ScreenRect}");
                         parts.Add(e);
                     }
                 }
@@ -91,6 +98,29 @@ public class InterfaceScaleTests
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0.8f, "shop panel", 0.8f)]
+    [InlineData(1280, 720, 1.5f, "explore panel", 1.385f)] // grows until its card just fits the height
+    [InlineData(1280, 720, 1.5f, "options panel", 1.125f)]
+    [InlineData(1280, 720, 1.5f, "shop panel", 1f)]        // already fills the screen
+    [InlineData(1920, 1080, 1.5f, "shop panel", 1.5f)]
+    [InlineData(1920, 1080, 1.5f, "main panel", 1.5f)]
+    [InlineData(3840, 2160, 1.5f, "options panel", 3.375f)]
+    public void A_menu_panel_grows_with_the_interface_scale_as_far_as_the_screen_holds_it(int width, int height, float scale, string panelName, float pixelsPerUnit)
+    {
+        using var game = GameHost.Game(GameScenes.MainMenu, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height }, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Step(2);
+        game.Engine.EventSystem.InterfaceScale = scale;
+        game.Step();
+
+        // Hidden panels are inactive, so they are looked for among all of the canvas's panels.
+        var panels = new List<Panel>();
+        game.Engine.EventSystem.Canvases[0].SceneObject.GetComponentsInChildren(panels, includeInactive: true);
+        var panel = panels.Single(p => p.SceneObject.Name == panelName);
+        var first = panel.Transform.Children[0].SceneObject.GetComponent<UiElement>()!;
+        Assert.Equal(pixelsPerUnit, first.ScreenRect.Height / first.Size.Y, 2);
     }
 
     /// <summary>The nearest panel above a button: buttons of different panels are never shown together.</summary>

@@ -1,0 +1,73 @@
+using System.Numerics;
+using TankArena.Platform;
+using TankArena.Platform.Ui;
+
+namespace TankArena.Game.Ui;
+
+/// <summary>
+/// Keeps fixed-size menu layouts on the screen whatever the window size and interface scale: each full-screen
+/// panel added here says how many canvas units its pieces need, and when the canvas has fewer, the panel's
+/// direct children shrink evenly towards their anchors (size and offset alike), so they keep their places and
+/// spacing. A panel with room is left at full size, so a larger interface scale grows each panel as far as the
+/// screen still holds it. Put it on an object that stays active (the canvas root): hidden panels are fitted too.
+/// </summary>
+public sealed class UiFit : Behaviour
+{
+    private readonly List<Fitted> _panels = [];
+
+    /// <summary>Fits the children of <paramref name="panel"/> into its rectangle once it is smaller than <paramref name="needed"/> units.</summary>
+    public void Add(Panel panel, Vector2 needed)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var area = panel.GetComponent<UiElement>()!;
+        var children = new List<(UiElement Element, Vector2 Offset)>();
+        foreach (var child in panel.Transform.Children)
+        {
+            if (child.SceneObject.GetComponent<UiElement>() is { } element)
+            {
+                children.Add((element, element.AnchoredPosition));
+            }
+        }
+
+        var fitted = new Fitted(area, Vector2.Max(Vector2.One, needed), children);
+        _panels.Add(fitted);
+        Apply(fitted);
+    }
+
+    /// <summary>The scale the pieces get in an area of <paramref name="room"/> units when they need <paramref name="needed"/>.</summary>
+    public static float FitScale(Vector2 room, Vector2 needed) => MathF.Min(1f, MathF.Min(room.X / needed.X, room.Y / needed.Y));
+
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            if (_panels[i].Area.Size != _panels[i].Room)
+            {
+                Apply(_panels[i]);
+            }
+        }
+    }
+
+    private static void Apply(Fitted fitted)
+    {
+        fitted.Room = fitted.Area.Size;
+        var scale = FitScale(fitted.Room, fitted.Needed);
+        for (var i = 0; i < fitted.Children.Count; i++)
+        {
+            var (element, offset) = fitted.Children[i];
+            element.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            element.AnchoredPosition = offset * scale;
+        }
+    }
+
+    private sealed class Fitted(UiElement area, Vector2 needed, List<(UiElement Element, Vector2 Offset)> children)
+    {
+        public UiElement Area { get; } = area;
+
+        public Vector2 Needed { get; } = needed;
+
+        public List<(UiElement Element, Vector2 Offset)> Children { get; } = children;
+
+        public Vector2 Room { get; set; } = new(-1f, -1f);
+    }
+}
