@@ -32,6 +32,12 @@ internal sealed class UiFont : IDisposable
 
     public string Name { get; }
 
+    /// <summary>
+    /// The characters baked into the atlas: printable ASCII, Latin-1 (accents, °, ×, ·) and the typographic marks the
+    /// game's texts use (… – — ’ “ ” • −). Raylib's default set is ASCII alone, and a missing glyph draws as "?".
+    /// </summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
+
     /// <summary>Size the glyphs were rasterised at; text is scaled from it.</summary>
     public static int BakeSize => 64;
 
@@ -44,7 +50,7 @@ internal sealed class UiFont : IDisposable
                 continue;
             }
 
-            var font = Raylib.LoadFontEx(path, BakeSize, null!, 0);
+            var font = Raylib.LoadFontEx(path, BakeSize, Codepoints, Codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -61,5 +67,22 @@ internal sealed class UiFont : IDisposable
         {
             Raylib.UnloadFont(Font);
         }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var points = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            points.Add(c);
+        }
+
+        for (var c = 160; c <= 255; c++)
+        {
+            points.Add(c);
+        }
+
+        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2212]);
+        return [.. points];
     }
 }
