@@ -60,7 +60,7 @@ internal sealed class DeviceMapper
     public const float StickNavigationRelease = 0.35f;
 
     public const float MouseAxisPerPixel = 0.1f;
-    public const float WheelAxisPerNotch = 0.1f;
+    public const float WheelAxisPerNotch = InputState.ScrollWheelPerNotch;
 
     /// <summary>
     /// What the pad's B button reads as. Backspace is the desktop's usual "back", and no game screen uses it for
@@ -72,7 +72,7 @@ internal sealed class DeviceMapper
     public const string Vertical = "Vertical";
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
-    public const string MouseScrollWheel = "Mouse ScrollWheel";
+    public const string MouseScrollWheel = InputState.ScrollWheelAxis;
 
     private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
 

@@ -11,7 +11,8 @@ namespace TankArena.Desktop.Ui;
 /// Draws the engine's canvases over the 3D view: each canvas tree depth-first in child order (later siblings on
 /// top), images as rectangles, rounded rectangles or circles, text in the UI font, buttons lit when hovered and
 /// darkened while pressed, and last a ring round the control that keys and the gamepad have focused. Inactive
-/// objects and undrawn graphics are skipped.
+/// objects and undrawn graphics are skipped. A scroll view's viewport clips what lies under it (scissor mode,
+/// nested views clip to the overlap of theirs); the focus ring of a control in a view may reach just past it.
 /// </summary>
 internal sealed unsafe class CanvasPainter : IDisposable
 {
@@ -19,6 +20,9 @@ internal sealed unsafe class CanvasPainter : IDisposable
     private readonly UiFont _font;
     private readonly Dictionary<TextLabel, CachedText> _texts = [];
     private readonly ModelPictures _pictures = new();
+
+    // The scissor rectangle in force (screen pixels from the top-left) while a scroll view's tree is drawn.
+    private Rectangle? _clip;
 
     public CanvasPainter(UiFont font)
     {
@@ -82,10 +86,52 @@ internal sealed unsafe class CanvasPainter : IDisposable
             }
         }
 
+        var outerClip = _clip;
+        var view = obj.GetComponent<ScrollView>();
+        var clips = view is { IsActiveAndEnabled: true };
+        if (clips)
+        {
+            Clip(Intersect(ToScreen(view!.Rect.ScreenRect, screenHeight), outerClip));
+        }
+
         var transform = obj.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
             DrawTree(transform.GetChild(i).SceneObject, screenHeight, pointer);
+        }
+
+        if (clips)
+        {
+            Clip(outerClip);
+        }
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle? other)
+    {
+        if (other is not { } b)
+        {
+            return a;
+        }
+
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
+    }
+
+    private void Clip(Rectangle? clip)
+    {
+        _clip = clip;
+        if (clip is { } r)
+        {
+            var x = (int)MathF.Floor(r.X);
+            var y = (int)MathF.Floor(r.Y);
+            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
         }
     }
 
@@ -113,7 +159,24 @@ internal sealed unsafe class CanvasPainter : IDisposable
         var roundness = image is { Shape: ImageShape.Circle } ? 1f : Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
         var pulse = 0.85f + (0.15f * MathF.Sin((float)engine.Time.UnscaledTimeAsDouble * 5f));
         var thickness = MathF.Max(3f, 4f * scale);
+
+        // In a scroll view the ring may show round a control at the viewport's edge, but not round the hidden part
+        // of one half scrolled out.
+        var view = ScrollView.Above(rect.SceneObject);
+        if (view is not null)
+        {
+            var v = ToScreen(view.Rect.ScreenRect, screenHeight);
+            var spill = grow + thickness;
+            var x = (int)MathF.Floor(v.X - spill);
+            var y = (int)MathF.Floor(v.Y - spill);
+            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(v.Width + (2f * spill)), (int)MathF.Ceiling(v.Height + (2f * spill)));
+        }
+
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, 10, thickness, ToRaylib(new UiColor(1f, 0.84f, 0.22f, opacity * pulse)));
+        if (view is not null)
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     private static float ButtonShade(SceneObject obj, Vector2 pointer)

@@ -11,6 +11,12 @@ namespace TankArena.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The axis a host writes the mouse wheel's turn to, <see cref="ScrollWheelPerNotch"/> a notch, away from the player positive.</summary>
+    public const string ScrollWheelAxis = "Mouse ScrollWheel";
+
+    /// <summary>The wheel axis's value for one notch.</summary>
+    public const float ScrollWheelPerNotch = 0.1f;
+
     private const int KeySlots = 512;
     private const int ButtonSlots = 3;
     private const int PadSlots = 16;

@@ -9,7 +9,9 @@ namespace TankArena.Platform.Ui;
 /// casts the canvases (<see cref="RaycastAll"/>), takes the topmost graphic hit and walks up from it to the
 /// nearest active component with a handler: that object hears the pointer's down and, for the rest of the
 /// touch, its drags and its up, even after the finger leaves it. A click goes to the nearest click handler when
-/// the finger lifts over the same one it pressed. Each finger is followed on its own, so several controls can be
+/// the finger lifts over the same one it pressed. The nearest drag handler hears the press as a drag start and may
+/// take the touch over (<see cref="CancelPress"/>). The mouse wheel goes to the nearest scroll handler above what
+/// the pointer is over. Nothing under a <see cref="ScrollView"/> is hit outside its viewport. Each finger is followed on its own, so several controls can be
 /// held at once. An event whose object was deactivated or destroyed meanwhile is dropped. Drags are sent
 /// whenever the finger moved since the last event, with no dead zone.
 /// </summary>
@@ -68,10 +70,27 @@ public sealed class EventSystem : IFrameSystem
     }
 
     /// <summary>
+    /// Takes the touch of pointer <paramref name="pointerId"/> from the object it went down on (a drag handler
+    /// scrolling instead): that object hears the pointer come up now and no click follows; drags still go on.
+    /// </summary>
+    public void CancelPress(int pointerId)
+    {
+        var state = Find(pointerId);
+        if (state is null)
+        {
+            return;
+        }
+
+        Send(ref state.Pressed, Kind.Up, Event(state, Vector2.Zero));
+        state.Pressed = null;
+        state.Clicked = null;
+    }
+
+    /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every graphic under <paramref name="screenPoint"/>,
     /// topmost first: higher canvases before lower ones, later siblings before earlier ones, children before their
     /// parent. Inactive objects, undrawn graphics and graphics that are no ray cast target are left out, and so is
-    /// everything under a panel that catches no touches.
+    /// everything under a panel that catches no touches or under a scroll view whose viewport the point is outside.
     /// </summary>
     public void RaycastAll(Vector2 screenPoint, List<UiGraphic> results)
     {
@@ -95,6 +114,7 @@ public sealed class EventSystem : IFrameSystem
             case FramePhase.PointerEvents:
                 RefreshCanvases();
                 ProcessTouches();
+                ProcessWheel();
                 Navigation.Step();
                 break;
             case FramePhase.SceneLoaded:
@@ -154,6 +174,11 @@ public sealed class EventSystem : IFrameSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Panel { CatchesTouches: false })
+            {
+                return;
+            }
+
+            if (components[i] is ScrollView { IsActiveAndEnabled: true } view && !RectGeometry.RectangleContainsScreenPoint(view.Rect, point, camera))
             {
                 return;
             }
@@ -282,7 +307,44 @@ public sealed class EventSystem : IFrameSystem
         state.Clicked = FindHandler<IPointerClickHandler>(hit);
         state.Pressed = down ?? state.Clicked;
         state.Dragged = FindHandler<IDragHandler>(hit);
-        Send(ref state.Pressed, Kind.Down, Event(state, Vector2.Zero));
+        var e = Event(state, Vector2.Zero);
+        Send(ref state.Pressed, Kind.Down, e);
+        Send(ref state.Dragged, Kind.DragStart, e);
+    }
+
+    private void ProcessWheel()
+    {
+        var input = _engine.Input;
+        var notches = input.GetAxis(InputState.ScrollWheelAxis) / InputState.ScrollWheelPerNotch;
+        if (notches == 0f || float.IsNaN(notches))
+        {
+            return;
+        }
+
+        var point = input.MousePosition;
+        RaycastAll(point, _hits);
+        var target = _hits.Count > 0 ? FindHandler<IScrollHandler>(_hits[0].SceneObject) : null;
+        _hits.Clear();
+        if (target is null || !IsLive(target))
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IScrollHandler h && components[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    h.OnScroll(point, notches);
+                }
+                catch (Exception ex)
+                {
+                    _engine.ReportHookFailure(ex, components[i], "OnScroll");
+                }
+            }
+        }
     }
 
     private void Drag(PointerState state, Vector2 position)
@@ -342,6 +404,9 @@ public sealed class EventSystem : IFrameSystem
                     case Kind.Down when c is IPointerDownHandler h:
                         h.OnPointerDown(e);
                         break;
+                    case Kind.DragStart when c is IDragStartHandler h:
+                        h.OnDragStart(e);
+                        break;
                     case Kind.Drag when c is IDragHandler h:
                         h.OnDrag(e);
                         break;
@@ -365,6 +430,7 @@ public sealed class EventSystem : IFrameSystem
     private static string HookName(Kind kind) => kind switch
     {
         Kind.Down => "OnPointerDown",
+        Kind.DragStart => "OnDragStart",
         Kind.Drag => "OnDrag",
         Kind.Up => "OnPointerUp",
         _ => "OnPointerClick",
@@ -408,6 +474,7 @@ public sealed class EventSystem : IFrameSystem
     private enum Kind
     {
         Down,
+        DragStart,
         Drag,
         Up,
         Click,

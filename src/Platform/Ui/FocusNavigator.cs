@@ -16,6 +16,8 @@ namespace TankArena.Platform.Ui;
 /// (a battle's Escape is the match's own pause rule, so its panels mark none);</item>
 /// <item>the mouse moving onto a control moves the focus there, so pointer and keys agree on one highlight.</item>
 /// </list>
+/// A control scrolled out of its <see cref="ScrollView"/> still counts as reachable while the view can be touched;
+/// a focus moved there by keys or the pad (or <see cref="SetFocus"/>) scrolls it into view.
 /// When the focused control can no longer be reached (its panel left, the scene changed) the focus goes to the
 /// first control that can. Runs with the pointer events, after touches, on the unscaled clock, so menus shown
 /// over a frozen game still move. Allocates nothing per frame.
@@ -58,6 +60,7 @@ public sealed class FocusNavigator
         }
 
         Focused = control;
+        ScrollView.Reveal(control);
         return true;
     }
 
@@ -90,6 +93,18 @@ public sealed class FocusNavigator
         }
 
         FollowMouse(input);
+
+        // The pointer only focuses what it is over; a move by keys or the pad scrolls its control into view.
+        var before = Focused;
+        StepKeys(input);
+        if (Focused is not null && Focused != before)
+        {
+            ScrollView.Reveal(Focused);
+        }
+    }
+
+    private void StepKeys(InputState input)
+    {
         var held = Held(input);
         var pressed = held & ~_heldBefore;
         var direction = held & Directions;
@@ -266,7 +281,69 @@ public sealed class FocusNavigator
         }
 
         var rect = control.GetComponent<UiElement>();
-        return rect is not null && ControlAt(rect.ScreenRect.Center) == control;
+        if (rect is null)
+        {
+            return false;
+        }
+
+        var area = VisibleArea(rect, out var hiddenIn);
+        if (hiddenIn is null)
+        {
+            return ControlAt(area.Center) == control;
+        }
+
+        // Scrolled out of its view: reachable while the view itself can be touched (no dialog over it), since
+        // moving the focus there scrolls it into view.
+        var viewArea = VisibleArea(hiddenIn.Rect, out var outer);
+        if (outer is not null)
+        {
+            return false;
+        }
+
+        _engine.EventSystem.RaycastAll(viewArea.Center, _hits);
+        var top = _hits.Count > 0 ? _hits[0].SceneObject : null;
+        _hits.Clear();
+        for (var t = top?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == hiddenIn.SceneObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The part of <paramref name="rect"/> on the screen that the scroll views above it leave visible; when one hides
+    /// it wholly, <paramref name="hiddenIn"/> is that view (the innermost such).
+    /// </summary>
+    private static UiRect VisibleArea(UiElement rect, out ScrollView? hiddenIn)
+    {
+        hiddenIn = null;
+        var area = rect.ScreenRect;
+        for (var t = rect.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is not { IsActiveAndEnabled: true } view)
+            {
+                continue;
+            }
+
+            var v = view.Rect.ScreenRect;
+            var x = MathF.Max(area.X, v.X);
+            var y = MathF.Max(area.Y, v.Y);
+            var xMax = MathF.Min(area.XMax, v.XMax);
+            var yMax = MathF.Min(area.YMax, v.YMax);
+            if (xMax <= x || yMax <= y)
+            {
+                hiddenIn = view;
+                return rect.ScreenRect;
+            }
+
+            area = new UiRect(x, y, xMax - x, yMax - y);
+        }
+
+        return area;
     }
 
     private void Collect(Transform t, List<Component> results)
