@@ -263,16 +263,11 @@ public abstract class Collider : Component
 
         // The body carries the anchor's place and turn but not its scale.
         localPosition *= anchor.LossyScale;
-        if (localPosition != _placedPosition || force)
+        if (localPosition != _placedPosition || localRotation != _placedRotation || force)
         {
             _placedPosition = localPosition;
-            shape.LocalPosition = localPosition;
-        }
-
-        if (localRotation != _placedRotation || force)
-        {
             _placedRotation = localRotation;
-            shape.LocalRotation = localRotation;
+            shape.SetLocalPose(localPosition, localRotation);
         }
 
         var scale = Scale();

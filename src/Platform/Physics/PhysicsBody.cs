@@ -434,6 +434,48 @@ public sealed class PhysicsBody
         }
     }
 
+    // A shape moved on the body from one local pose to another. Each of its saved contact points that the move
+    // carries less far than Jitter lets a point drift before it breaks the contact (along the normal a tenth of
+    // that) keeps its impulse for the warm start; the others are dropped and found again by the step.
+    internal void DropMovedContacts(PhysicsShape shape, Vector3 oldPosition, Quaternion oldRotation)
+    {
+        var id = shape.Jitter.ShapeId;
+        var turn = shape.LocalRotation * Quaternion.Conjugate(oldRotation);
+        var newPosition = shape.LocalPosition;
+        var orientation = Jitter.Orientation.ToNumerics();
+        var toLocal = Quaternion.Conjugate(orientation);
+        foreach (var arbiter in Jitter.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 != id && data.Key.Key2 != id)
+            {
+                continue;
+            }
+
+            var first = arbiter.Body1 == Jitter;
+            for (var slot = 0; slot < 4; slot++)
+            {
+                var bit = 1u << slot;
+                if ((data.UsageMask & bit) == 0)
+                {
+                    continue;
+                }
+
+                ref var contact = ref PhysicsWorld.ContactSlot(ref data, slot);
+                var offset = (first ? contact.RelativePosition1 : contact.RelativePosition2).ToNumerics();
+                var local = Vector3.Transform(offset, toLocal);
+                var moved = Vector3.Transform(Vector3.Transform(local - oldPosition, turn) + newPosition - local, orientation);
+                var normal = contact.Normal.ToNumerics();
+                var along = Vector3.Dot(moved, normal);
+                var across = (moved - (normal * along)).Length();
+                if (MathF.Abs(along) > 0.1f * ContactData.Contact.BreakThreshold || across > ContactData.Contact.BreakThreshold)
+                {
+                    data.UsageMask &= ~bit;
+                }
+            }
+        }
+    }
+
     internal void UpdateMass()
     {
         if (_kind != PhysicsBodyKind.Dynamic || IsRemoved)

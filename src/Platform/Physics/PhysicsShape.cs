@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -136,35 +137,14 @@ public sealed class PhysicsShape
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            if (_localPosition == value)
-            {
-                return;
-            }
-
-            _localPosition = value;
-            Jitter.Translation = value.ToJ();
-            GeometryChanged();
-        }
+        set => SetLocalPose(value, _localRotation);
     }
 
     /// <summary>Rotation relative to the body.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            value = Quaternion.Normalize(value);
-            if (_localRotation == value)
-            {
-                return;
-            }
-
-            _localRotation = value;
-            Jitter.Transformation = JMatrix.CreateFromQuaternion(value.ToJ());
-            GeometryChanged();
-        }
+        set => SetLocalPose(_localPosition, value);
     }
 
     /// <summary>Collision layer, 0 to 31.</summary>
@@ -261,6 +241,48 @@ public sealed class PhysicsShape
     /// <summary>Whether the shape currently takes part in collisions, triggers and ray casts.</summary>
     internal bool IsLive => Attached && _enabled && !IsRemoved;
 
+    /// <summary>Places the shape on its body: position and rotation relative to the body, in one change.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (_localPosition == position && _localRotation == rotation)
+        {
+            return;
+        }
+
+        var oldPosition = _localPosition;
+        var oldRotation = _localRotation;
+        if (_localPosition != position)
+        {
+            _localPosition = position;
+            Jitter.Translation = position.ToJ();
+        }
+
+        if (_localRotation != rotation)
+        {
+            _localRotation = rotation;
+            Jitter.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+        }
+
+        if (!Attached)
+        {
+            return;
+        }
+
+        if (!Body.Jitter.IsActive)
+        {
+            // A resting or static body is not looked at again until something wakes it: start its touches afresh.
+            GeometryChanged();
+            return;
+        }
+
+        // The shape's volume and the body's mass stay; only how the mass is spread may change.
+        Body.World.ShapeMoved();
+        RefreshProxy();
+        Body.DropMovedContacts(this, oldPosition, oldRotation);
+        Body.UpdateMass();
+    }
+
     private void GeometryChanged()
     {
         if (!Attached)
@@ -271,6 +293,18 @@ public sealed class PhysicsShape
         Body.World.Jitter.DynamicTree.Update(Jitter);
         Body.ForgetContacts(this);
         Body.UpdateMass();
+    }
+
+    // The tree pairs shapes by a box grown a little past each shape; while the moved shape still lies inside
+    // its grown box, the pairs already cover it and the step refreshes the box itself.
+    private void RefreshProxy()
+    {
+        var tree = Body.World.Jitter.DynamicTree;
+        var box = JitterBounds;
+        if (!tree.Nodes[((IDynamicTreeProxy)Jitter).NodePtr].ExpandedBox.Contains(in box))
+        {
+            tree.Update(Jitter);
+        }
     }
 
     private InvalidOperationException WrongKind(string property) =>

@@ -228,6 +228,9 @@ public sealed class PhysicsWorld : IDisposable
         StateVersion++;
     }
 
+    /// <summary>A shape moved on an awake body: rays may meet it elsewhere, sleeping contacts stay as they are.</summary>
+    internal void ShapeMoved() => StateVersion++;
+
     internal void WatchForSpeculativeBounces(PhysicsBody body, bool watch)
     {
         body.Jitter.BeginCollide -= _onBeginCollide;
@@ -522,7 +525,7 @@ public sealed class PhysicsWorld : IDisposable
     private void ReportEnd(ShapePair pair) =>
         _contactReports.Add(new ContactReport(ContactEvent.End, pair.A, pair.B, Vector3.Zero, 0, default, default, default, default));
 
-    private static ref ContactData.Contact ContactSlot(ref ContactData data, int slot)
+    internal static ref ContactData.Contact ContactSlot(ref ContactData data, int slot)
     {
         switch (slot)
         {
