@@ -1,12 +1,9 @@
-using TankArena.Desktop.Audio;
 using TankArena.Desktop.Cli;
 using TankArena.Desktop.Window;
 using TankArena.Game;
 using TankArena.Game.Autoplay;
 using TankArena.Game.Content.Audio;
 using TankArena.Game.Scenes;
-using TankArena.Platform;
-using TankArena.Platform.Ads;
 using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
 using TankArena.Platform.Replay;
@@ -21,7 +18,9 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var parsed = ParseArguments(args);
+        StartupTrace.Mark("command line parsed");
         switch (parsed.Kind)
         {
             case CommandKind.Info:
@@ -60,7 +59,9 @@ internal static class Program
                 Console.Out.WriteLine(report.ToJson());
                 return 0;
             default:
-                return Play(parsed.Play!);
+                var code = Play(parsed.Play!);
+                StartupTrace.Mark("play done");
+                return code;
         }
     }
 
@@ -114,18 +115,22 @@ internal static class Program
             return GameWindow.NoDisplayExitCode;
         }
 
-        // The sound effects take a while to synthesize; a worker makes them while the engine and the scenes are set up.
-        var sounds = Task.Run(SoundBank.Create);
+        // Opening the window is the slowest step of the start. The sound effects are synthesized on a worker
+        // meanwhile (the player waits for them only if a sound is wanted before they are ready), and the engine
+        // is set up on another.
+        var sounds = Task.Run(static ISoundBank () => SoundBank.Create());
 
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog { EchoToConsole = true };
         log.OpenFile(Path.Combine(folder, LogFileName));
         log.Info($"data folder {folder}");
+        StartupTrace.Mark("log open");
 
         // A replay brings its own settings (kept in memory: playing it never changes the player's), seed and scene.
         var settings = replay?.CreateSettings() ?? SettingsStore.Open(Path.Combine(folder, SettingsFileName), log);
         var scene = replay?.Header.Scene ?? options.Scene;
         var seed = replay?.Header.Seed ?? options.Seed ?? (options.RecordPath is null ? null : Random.Shared.Next());
+        StartupTrace.Mark("settings read");
 
         GameStatics.ResetAll();
         var scenes = GameScenes.Create();
@@ -135,84 +140,42 @@ internal static class Program
             return 2;
         }
 
-        var engine = new Engine(scenes, settings, log, new GameRandom(seed));
-        engine.AdSettings = AdSettings.Load(Path.Combine(folder, AdSettings.FileName), log);
-        if (options.NoAds)
+        // The window's size and mode, read before the worker may change a setting.
+        var display = WindowOptions.Display(settings);
+
+        // No raylib lines from the sound device that the worker opens.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        using var session = new PlaySession(options, new PlayStart(folder, settings, scenes, seed, scene, sounds, GameOptions.Apply, BattleSummary.Read), log, replay);
+
+        // A run that records sets up first, so that a path it cannot write to is reported before any window opens.
+        var setup = options.RecordPath is null ? Task.Run(session.SetUp) : Task.FromResult(session.SetUp());
+        if (setup.IsCompletedSuccessfully && !setup.Result)
         {
-            engine.AdSettings = engine.AdSettings.WithoutAds();
-            log.Info("ads: switched off (--no-ads); no advertisement is shown");
-        }
-        if (seed is { } used)
-        {
-            log.Info($"random generator seeded with {used}");
+            return 2;
         }
 
-        ReplayWriter? recorder = null;
-        if (options.RecordPath is { } recordPath)
+        var window = WindowHost.Create(options, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed));
+        try
         {
-            try
+            var opened = window.Open(options, display);
+
+            // Waited for either way: what the worker made is then complete, and whatever it threw surfaces here.
+            if (!setup.GetAwaiter().GetResult())
             {
-                recorder = ReplayWriter.Create(recordPath, ReplayWriter.HeaderFor(engine, seed!.Value, scene, $"--scene {scene} --seed {seed}"));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"{CommandLine.ProgramName}: cannot record to {recordPath}: {e.Message}");
                 return 2;
             }
 
-            recorder.Attach(engine);
-            log.Info($"recording the run to {recorder.Path}");
-        }
-
-        if (replay is not null)
-        {
-            replay.Attach(engine);
-            log.Info($"playing the replay {replay.Path} ({replay.Header.Options})");
-        }
-
-        using var audio = RaylibAudio.Open(log, options.Mute);
-        audio.Load(sounds.GetAwaiter().GetResult());
-        engine.AddSystem(new AudioFrameSystem(audio));
-        engine.Audio = new RaylibAudioBackend(audio);
-        GameOptions.Apply(engine);
-
-        engine.LoadScene(scene);
-        try
-        {
-            var code = WindowHost.Run(options, engine, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed));
-            if (replay is not null || recorder is not null)
+            if (!opened)
             {
-                // The same line as simulate --replay prints, so a recorded run, its replay in the window and its replay
-                // headless can be compared.
-                var frames = replay?.Frames ?? recorder!.Frames;
-                var fields = new Dictionary<string, object?>(BattleSummary.Read(engine.CurrentScene) ?? new Dictionary<string, object?>())
-                {
-                    ["replayFrames"] = frames,
-                };
-                Console.Out.WriteLine(new SimulationReport
-                {
-                    Scene = engine.CurrentSceneIndex,
-                    Frames = frames,
-                    GameTime = engine.Time.TimeAsDouble,
-                    LogLines = log.Count,
-                    Exceptions = engine.ExceptionCount,
-                    SceneFields = fields,
-                }.ToJson());
+                settings.SaveIfDirty();
+                return GameWindow.NoDisplayExitCode;
             }
 
-            return code;
-        }
-        catch (Exception e) when (recorder is not null)
-        {
-            // A crash out of the frame loop: the replay up to here reproduces it.
-            recorder.Dispose();
-            log.Error($"the game stopped on {e.GetType().Name}; the replay of this run is {recorder.Path}");
-            throw;
+            return session.Run(window);
         }
         finally
         {
-            recorder?.Dispose();
-            settings.SaveIfDirty();
+            window.Close();
         }
     }
 

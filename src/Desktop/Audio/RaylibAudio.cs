@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<string, nint> _musicData = new(StringComparer.Ordinal);
     private readonly int[] _nextInRange = new int[64];
     private ISoundBank? _bank;
+    private PendingSoundBank? _pending;
     private Task? _musicWarm;
     private int _serial;
     private float _masterVolume = DefaultMasterVolume;
@@ -100,25 +101,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public void Load(ISoundBank bank)
     {
         ArgumentNullException.ThrowIfNull(bank);
-        _bank = bank;
-        if (!IsAvailable)
-        {
-            return;
-        }
+        Load(Task.FromResult(bank));
+    }
 
-        foreach (var name in bank.EffectNames)
-        {
-            if (bank.TryGet(name, out var clip))
-            {
-                LoadEffect(clip);
-            }
-            else
-            {
-                _log.Warning($"audio: the bank names an effect '{name}' it does not have");
-            }
-        }
-
-        _musicWarm = bank.WarmMusicAsync();
+    /// <summary>
+    /// Takes the bank a worker is still synthesizing: its effects are loaded by the first <see cref="Update"/> after
+    /// it is ready, or by the first play, which waits for it; at once when it is ready already. A synthesis that
+    /// failed leaves the player silent, with one log line.
+    /// </summary>
+    public void Load(Task<ISoundBank> making)
+    {
+        ArgumentNullException.ThrowIfNull(making);
+        _pending = new PendingSoundBank(making, _log);
+        TakeBank(wait: false);
     }
 
     /// <summary>Starts clip <paramref name="name"/>; returns its voice handle, or -1 when silent or the clip is unknown.</summary>
@@ -127,6 +122,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (!IsAvailable || _disposed)
         {
             return -1;
+        }
+
+        if (_pending is not null)
+        {
+            TakeBank(wait: true);
         }
 
         if (!_clips.TryGetValue(name, out var range) && !(TryLoadMusic(name) && _clips.TryGetValue(name, out range)))
@@ -241,6 +241,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return;
         }
 
+        if (_pending is not null)
+        {
+            TakeBank(wait: false);
+        }
+
         if (_musicWarm is { IsCompleted: true } && _bank is { } bank)
         {
             _musicWarm = null;
@@ -313,6 +318,40 @@ internal sealed unsafe class RaylibAudio : IDisposable
         _channels.Clear();
         _musicData.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private void TakeBank(bool wait)
+    {
+        if (_pending is not { } pending || !IsAvailable)
+        {
+            return;
+        }
+
+        var bank = pending.Take(wait);
+        if (!pending.Pending)
+        {
+            _pending = null;
+        }
+
+        if (bank is null)
+        {
+            return;
+        }
+
+        _bank = bank;
+        foreach (var name in bank.EffectNames)
+        {
+            if (bank.TryGet(name, out var clip))
+            {
+                LoadEffect(clip);
+            }
+            else
+            {
+                _log.Warning($"audio: the bank names an effect '{name}' it does not have");
+            }
+        }
+
+        _musicWarm = bank.WarmMusicAsync();
     }
 
     private void LoadEffect(SoundClip clip)

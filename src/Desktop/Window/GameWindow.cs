@@ -22,9 +22,11 @@ internal sealed class GameWindow
     private bool _everFocused;
     private bool _cursorLocked;
     private bool _fullscreen;
+    private bool _open;
+    private DisplayChoice _display;
 
-    /// <summary>Device input; the plain mapping unless the host gives a fuller one.</summary>
-    public IDeviceInput? Input { get; init; }
+    /// <summary>Makes the device input for the engine; the plain mapping unless the host gives a fuller one.</summary>
+    public Func<Engine, IDeviceInput>? CreateInput { get; init; }
 
     /// <summary>A recorded run to play in place of the devices, the frame clock and the focus; the loop ends with it.</summary>
     public ReplayReader? Replay { get; init; }
@@ -35,41 +37,87 @@ internal sealed class GameWindow
     /// <summary>Makes the 2D layer drawn over the scene, once the window is open (fonts need it); the engine's draw hooks when null.</summary>
     public Func<Engine, IOverlayPainter>? CreateOverlay { get; init; }
 
-    /// <summary>Runs until the window closes, the game quits or the asked-for frames are done; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window that the command line and then the <paramref name="stored"/> options ask for; false, with the
+    /// reason on the error stream, when none opens. The caller has made sure there is a display. Opening is the
+    /// slowest step of the start, so a host may set up its engine on a worker meanwhile and then <see cref="Run"/> it here.
+    /// </summary>
+    public bool Open(DesktopOptions options, DisplayChoice stored)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // TANKARENA_FPS_CAP=0 lifts the frame-rate cap, to measure how much room a frame leaves.
+        _display = DisplayChoice.ForRun(options, stored, Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_display.VSync ? ConfigFlags.VSyncHint : 0));
+        StartupTrace.Mark("window opening");
+        Raylib.InitWindow(Math.Max(320, _display.Width), Math.Max(200, _display.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tank arena: could not open a window (no usable display or OpenGL 3.3)");
+            return false;
+        }
+
+        _open = true;
+        StartupTrace.Mark("window open");
+        WindowIcon.Set();
+        try
+        {
+            _events.Open();
+        }
+        catch
+        {
+            Close();
+            throw;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or the asked-for frames are done, opening the window first unless
+    /// <see cref="Open"/> did; closes it and returns the exit code.
+    /// </summary>
     public int Run(DesktopOptions options, Engine engine)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(engine);
-        var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
-        if (missing is not null)
+        if (!_open)
         {
-            Console.Error.WriteLine($"tank arena: {missing}");
-            return NoDisplayExitCode;
-        }
+            var missing = DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+            if (missing is not null)
+            {
+                Console.Error.WriteLine($"tank arena: {missing}");
+                return NoDisplayExitCode;
+            }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // TANKARENA_FPS_CAP=0 lifts the frame-rate cap, to measure how much room a frame leaves.
-        var display = DisplayChoice.ForRun(options, Settings.Display(engine.Settings), Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(Math.Max(320, display.Width), Math.Max(200, display.Height), Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("tank arena: could not open a window (no usable display or OpenGL 3.3)");
-            return NoDisplayExitCode;
+            if (!Open(options, Settings.Display(engine.Settings)))
+            {
+                return NoDisplayExitCode;
+            }
         }
-
-        WindowIcon.Set();
 
         try
         {
-            _events.Open();
-            return Loop(options, engine, display);
+            return Loop(options, engine, _display);
         }
         finally
         {
-            _events.Dispose();
-            Raylib.CloseWindow();
+            Close();
         }
+    }
+
+    /// <summary>Closes the window if it is open.</summary>
+    public void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        _events.Dispose();
+        Raylib.CloseWindow();
+        StartupTrace.Mark("window closed");
     }
 
     private static SceneRenderer CreateRenderer()
@@ -108,8 +156,10 @@ internal sealed class GameWindow
         }
 
         using var renderer = CreateRenderer();
-        var input = Input ?? new BasicDeviceInput();
+        var input = CreateInput?.Invoke(engine) ?? new BasicDeviceInput();
+        StartupTrace.Mark("renderer loaded");
         var overlay = CreateOverlay?.Invoke(engine) ?? new EngineUiOverlay(engine);
+        StartupTrace.Mark("overlay and font");
         using var overlayLifetime = overlay as IDisposable;
         var stats = Environment.GetEnvironmentVariable("TANKARENA_RENDER_STATS") is { Length: > 0 } ? new FrameStats() : null;
         var frame = 0;
@@ -134,6 +184,10 @@ internal sealed class GameWindow
             }
 
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                StartupTrace.Mark("first frame shown");
+            }
         };
 
         try
@@ -172,6 +226,11 @@ internal sealed class GameWindow
                         engine.Input.SetKey(options.Presses[nextPress].Key, true);
                         nextPress++;
                     }
+                }
+
+                if (frame == 1)
+                {
+                    StartupTrace.Mark("first step");
                 }
 
                 engine.Step(dt);

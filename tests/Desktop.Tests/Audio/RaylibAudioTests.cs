@@ -1,5 +1,6 @@
 using TankArena.Desktop.Audio;
 using TankArena.Game.Content.Audio;
+using TankArena.Platform.Audio;
 using TankArena.Platform.Diagnostics;
 
 namespace TankArena.Desktop.Tests.Audio;
@@ -7,15 +8,29 @@ namespace TankArena.Desktop.Tests.Audio;
 public class RaylibAudioTests
 {
     /// <summary>
-    /// With a sound device the whole bank loads and plays; without one (as on CI) the player is silent after one log
-    /// line. Either way nothing throws, and handles behave.
+    /// With a sound device the whole bank loads and plays, also when it is still being made as the first sound is
+    /// asked for (that play waits for it); without one (as on CI) the player is silent after one log line. Either way
+    /// nothing throws, and handles behave.
     /// </summary>
-    [Fact]
-    public void The_player_plays_the_bank_or_stays_silent_without_a_device()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_player_plays_the_bank_or_stays_silent_without_a_device(bool stillMaking)
     {
         using var log = new GameLog();
         using var audio = RaylibAudio.Open(log, muted: false);
-        audio.Load(SoundBank.Create());
+        if (stillMaking)
+        {
+            audio.Load(Task.Run<ISoundBank>(static async () =>
+            {
+                await Task.Delay(30);
+                return SoundBank.Create();
+            }));
+        }
+        else
+        {
+            audio.Load(SoundBank.Create());
+        }
 
         var shot = audio.PlayClip(SoundNames.CannonShot);
         var music = audio.PlayClip(SoundNames.MenuMusic, 0.5f, loop: true);
