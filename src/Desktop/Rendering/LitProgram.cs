@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace TankArena.Desktop.Rendering;
 
 /// <summary>
-/// One compiled lit shader with its uniform locations and a material that uses it. The renderer keeps two: one
-/// for single meshes and one that reads each copy's placement from an instance attribute, for meshes drawn many
-/// times in one call.
+/// One compiled lit shader with its uniform locations and a material that uses it. The renderer keeps one per
+/// material kind for single meshes and one per kind that reads each copy's placement from an instance attribute,
+/// for meshes drawn many times in one call.
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
@@ -14,7 +14,6 @@ internal sealed class LitProgram : IDisposable
     private readonly int _locSunColor;
     private readonly int _locAmbient;
     private readonly int _locView;
-    private readonly int _locKind;
     private readonly int _locShadowsOn;
     private readonly int _locLightVp;
     private readonly int _locShadowMap;
@@ -24,7 +23,6 @@ internal sealed class LitProgram : IDisposable
     private readonly int _locFogStart;
     private readonly int _locFogEnd;
     private Material _material;
-    private int _currentKind = -1;
 
     private unsafe LitProgram(Shader shader, bool instanced)
     {
@@ -41,7 +39,6 @@ internal sealed class LitProgram : IDisposable
         _locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
         _locView = Raylib.GetShaderLocation(shader, "viewPosition");
-        _locKind = Raylib.GetShaderLocation(shader, "materialKind");
         _locShadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
         _locLightVp = Raylib.GetShaderLocation(shader, "lightViewProjection");
         _locShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
@@ -102,19 +99,11 @@ internal sealed class LitProgram : IDisposable
             Raylib.SetShaderValue(Shader, _locShadowDepth, &depthPerUnit, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _locShadowMap, &slot, ShaderUniformDataType.Int);
         }
-
-        _currentKind = -1;
     }
 
-    /// <summary>Sets the material kind and colour the next draw uses.</summary>
-    public unsafe void Prepare(int kind, Color color)
+    /// <summary>Sets the colour the next draw uses.</summary>
+    public unsafe void Prepare(Color color)
     {
-        if (kind != _currentKind)
-        {
-            _currentKind = kind;
-            Raylib.SetShaderValue(Shader, _locKind, &kind, ShaderUniformDataType.Int);
-        }
-
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
     }
 

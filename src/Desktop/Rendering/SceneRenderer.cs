@@ -31,11 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EffectDrawer _effectDrawer = new();
     private readonly Stopwatch _watch = new();
     private readonly MeshBatches _batches = new();
-    private LitProgram? _lit;
-    private LitProgram? _litInstanced;
-    private bool _instancedTried;
-    private string _litFragment = "";
-    private LightingValues _light;
+    private readonly LitProgramSet _lit = new();
+    private bool _lighting;
     private Shader _depth;
     private Material _fallbackMaterial;
     private Material _depthMaterial;
@@ -79,12 +76,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Load()
     {
-        var fragment = ShaderSources.LitFragmentFor(Shadows == ShadowMode.Map);
-        _lit = LitProgram.TryLoad(ShaderSources.LitVertex, fragment, instanced: false);
+        _lighting = _lit.Load(Shadows == ShadowMode.Map);
         _fallbackMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial = Raylib.LoadMaterialDefault();
-        _litFragment = fragment;
-        if (_lit is null)
+        if (!_lighting)
         {
             // Without the lit shader raylib's own draws flat colours; the game stays playable.
             Console.Error.WriteLine("tank arena: the lighting shader did not compile; drawing unlit");
@@ -140,7 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.GetProjectionMatrix(aspect);
         Begin3D(view, projection);
 
-        if (_lit is not null)
+        if (_lighting)
         {
             SetLighting(sun, sunDirection, camera, useMap, lightViewProjection);
         }
@@ -176,8 +171,7 @@ internal sealed class SceneRenderer : IDisposable
         _gpu.Dispose();
         _shadowMap?.Dispose();
         _effectDrawer.Dispose();
-        _lit?.Dispose();
-        _litInstanced?.Dispose();
+        _lit.Dispose();
 
         if (Raylib.IsShaderValid(_depth))
         {
@@ -260,9 +254,7 @@ internal sealed class SceneRenderer : IDisposable
             useMap ? 1f / _shadowMap!.Size : 0f,
             ShadowMap.DepthPerUnit,
             ShadowSlot);
-        _light = light;
-        _lit!.SetLighting(light);
-        _litInstanced?.SetLighting(light);
+        _lit.SetLighting(light);
         if (useMap)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -274,7 +266,7 @@ internal sealed class SceneRenderer : IDisposable
     // Opaque meshes that look alike go in one instanced draw each; transparent ones keep their own order.
     private void DrawBatched(DrawList list)
     {
-        if (_lit is null || !Batching)
+        if (!_lighting || !Batching)
         {
             DrawMeshes(list);
             return;
@@ -287,22 +279,20 @@ internal sealed class SceneRenderer : IDisposable
             var renderer = list[batch.First].Renderer;
             var mesh = _gpu.Get(renderer.Mesh!);
             var color = RaylibConvert.ToColor(renderer.Color);
-            if (batch.Count == 1)
+
+            // Without an instanced program every copy is drawn on its own, which looks the same.
+            var instanced = batch.Count > 1 ? _lit.Get(renderer.Material, instanced: true) : null;
+            if (instanced is not null)
             {
-                _lit!.Prepare((int)renderer.Material, color);
-                Raylib.DrawMesh(mesh, _lit.Material, batch.Transforms[0]);
-            }
-            else if (InstancedProgram() is { } instanced)
-            {
-                instanced.Prepare((int)renderer.Material, color);
+                instanced.Prepare(color);
                 Raylib.DrawMeshInstanced(mesh, instanced.Material, batch.Transforms, batch.Count);
             }
             else
             {
-                _lit!.Prepare((int)renderer.Material, color);
+                var material = SingleMaterial(renderer, color);
                 for (var t = 0; t < batch.Count; t++)
                 {
-                    Raylib.DrawMesh(mesh, _lit.Material, batch.Transforms[t]);
+                    Raylib.DrawMesh(mesh, material, batch.Transforms[t]);
                 }
             }
 
@@ -311,43 +301,29 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Compiled the first time a batch needs it, not at start: a software GL takes a while over each shader, and
-    // the first frame (a splash) has nothing to batch. Without it every copy is drawn on its own, which looks the same.
-    private LitProgram? InstancedProgram()
-    {
-        if (!_instancedTried)
-        {
-            _instancedTried = true;
-            _litInstanced = LitProgram.TryLoad(ShaderSources.LitVertexInstanced, _litFragment, instanced: true);
-            _litInstanced?.SetLighting(_light);
-        }
-
-        return _litInstanced;
-    }
-
-    private unsafe void DrawMeshes(DrawList list)
+    private void DrawMeshes(DrawList list)
     {
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
             var renderer = item.Renderer;
             var mesh = _gpu.Get(renderer.Mesh!);
-            var color = RaylibConvert.ToColor(renderer.Color);
-            Material material;
-            if (_lit is not null)
-            {
-                _lit.Prepare((int)renderer.Material, color);
-                material = _lit.Material;
-            }
-            else
-            {
-                _fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                material = _fallbackMaterial;
-            }
-
-            Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(item.World));
+            Raylib.DrawMesh(mesh, SingleMaterial(renderer, RaylibConvert.ToColor(renderer.Color)), RaylibConvert.ToRaylib(item.World));
             LastMeshCount++;
             LastDrawCalls++;
         }
+    }
+
+    // The lit program of the mesh's kind, or raylib's flat colours when it did not compile.
+    private unsafe Material SingleMaterial(MeshRenderer renderer, Color color)
+    {
+        if (_lighting && _lit.Get(renderer.Material, instanced: false) is { } program)
+        {
+            program.Prepare(color);
+            return program.Material;
+        }
+
+        _fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        return _fallbackMaterial;
     }
 }

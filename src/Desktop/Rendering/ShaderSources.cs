@@ -48,7 +48,7 @@ internal static class ShaderSources
         }
         """;
 
-    // Material kinds: 0 matte, 1 shiny, 2 emissive, 3 unlit (MaterialKind's order).
+    // MATERIAL_KIND: 0 matte, 1 shiny, 2 emissive, 3 unlit (MaterialKind's order); see LitFragmentFor.
     public const string LitFragment = """
         #version 330
         in vec3 fragWorld;
@@ -59,7 +59,6 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform int materialKind;
         uniform int shadowsOn;
         uniform mat4 lightViewProjection;
         uniform sampler2D shadowMap;
@@ -96,13 +95,10 @@ internal static class ShaderSources
         void main()
         {
             vec4 baseColor = fragColor * colDiffuse;
+        #if MATERIAL_KIND == 3
+            finalColor = baseColor;
+        #else
             vec3 base = baseColor.rgb;
-            if (materialKind == 3)
-            {
-                finalColor = baseColor;
-                return;
-            }
-
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -sunDirection);
             float diffuse = max(facing, 0.0);
@@ -111,36 +107,31 @@ internal static class ShaderSources
             // Sky light from above, a little bounce from the ground below: shade never goes flat or black.
             vec3 ambient = ambientColor * (0.8 + 0.25 * n.y);
             vec3 color = base * (ambient + sunColor * diffuse);
-            if (materialKind == 1)
-            {
-                vec3 v = normalize(viewPosition - fragWorld);
-                vec3 h = normalize(v - sunDirection);
-                color += sunColor * pow(max(dot(n, h), 0.0), 40.0) * 0.6 * diffuse;
-            }
-            else if (materialKind == 2)
-            {
-                color = mix(color, base * 1.15, 0.7);
-            }
+        #if MATERIAL_KIND == 1
+            vec3 v = normalize(viewPosition - fragWorld);
+            vec3 h = normalize(v - sunDirection);
+            color += sunColor * pow(max(dot(n, h), 0.0), 40.0) * 0.6 * diffuse;
+        #elif MATERIAL_KIND == 2
+            color = mix(color, base * 1.15, 0.7);
+        #endif
 
             float fog = clamp((length(viewPosition - fragWorld) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), baseColor.a);
+        #endif
         }
         """;
 
     /// <summary>
-    /// The lit fragment shader with or without the shadow-map lookup. A software GL runs both sides of a branch
-    /// for each block of pixels, so without a map the lookup is left out of the program altogether.
+    /// The lit fragment shader for one material kind, with or without the shadow-map lookup. A software GL runs
+    /// every side of a branch for each block of pixels, even one on a uniform, so what a program cannot use is
+    /// left out of it altogether: a matte floor does not pay for a highlight or a glow it never shows.
     /// </summary>
-    public static string LitFragmentFor(bool shadowMap)
+    public static string LitFragmentFor(int materialKind, bool shadowMap)
     {
-        if (!shadowMap)
-        {
-            return LitFragment;
-        }
-
-        // The define must follow the version line.
+        // The defines must follow the version line.
         var afterVersion = LitFragment.IndexOf('\n', StringComparison.Ordinal) + 1;
-        return string.Concat(LitFragment.AsSpan(0, afterVersion), "#define SHADOW_MAP\n", LitFragment.AsSpan(afterVersion));
+        var defines = FormattableString.Invariant($"#define MATERIAL_KIND {materialKind}\n{(shadowMap ? "#define SHADOW_MAP\n" : "")}");
+        return string.Concat(LitFragment.AsSpan(0, afterVersion), defines, LitFragment.AsSpan(afterVersion));
     }
 
     public const string DepthVertex = """
