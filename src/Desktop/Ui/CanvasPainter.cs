@@ -236,7 +236,19 @@ internal sealed unsafe class CanvasPainter : IDisposable
             return;
         }
 
-        var texture = _pictures.Get(picture);
+        Texture2D texture;
+        if (_clip is { } clip && !_pictures.IsReady(picture))
+        {
+            // The first render goes to a texture of its own, which a scroll view's scissor must not cut.
+            Raylib.EndScissorMode();
+            texture = _pictures.Get(picture);
+            Clip(clip);
+        }
+        else
+        {
+            texture = _pictures.Get(picture);
+        }
+
         var rect = ToScreen(image.Rect.ScreenRect, screenHeight);
         var aspect = texture.Width / (float)Math.Max(1, texture.Height);
         var height = MathF.Min(rect.Height, rect.Width / aspect);

@@ -33,6 +33,9 @@ internal sealed class ModelPictures : IDisposable
         return target.Texture;
     }
 
+    /// <summary>Whether the picture is rendered already, so <see cref="Get"/> draws nothing off screen.</summary>
+    public bool IsReady(ModelPicture picture) => _textures.ContainsKey(picture);
+
     public void Dispose()
     {
         foreach (var target in _textures.Values)

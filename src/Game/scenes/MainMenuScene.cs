@@ -48,6 +48,15 @@ public static class MainMenuScene
     /// <summary>The least space between a menu card and the screen's edge.</summary>
     private const float CardMargin = 20f;
 
+    /// <summary>The smallest level list card: the title, a row of battles and Back.</summary>
+    private static readonly Vector2 LevelsCardLeast = new(520f, 320f);
+
+    /// <summary>The smallest shop card: the title and the cash chip side by side, one whole weapon, and Back.</summary>
+    private static readonly Vector2 ShopCardLeast = new(720f, 430f);
+
+    /// <summary>Units a scrolled list keeps clear above its items, for the focus ring and what stands out of a card's top.</summary>
+    private const float ListHeadroom = 12f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -72,10 +81,14 @@ public static class MainMenuScene
         menu.shopPanel = ShopPanel(kit, canvas, menu, shop);
         menu.explorePanel = ExplorePanel(kit, canvas, menu, links);
         menu.morePanel = MorePanel.Build(kit, canvas, menu);
-        foreach (var card in new[] { menu.levelsPanel, menu.optionsPanel, menu.shopPanel, menu.explorePanel, menu.morePanel })
+        foreach (var card in new[] { menu.optionsPanel, menu.explorePanel, menu.morePanel })
         {
             fit.Add(card, card.Transform.Children[0].SceneObject.GetComponent<UiElement>()!.Size + new Vector2(2f * CardMargin));
         }
+
+        // The battle list and the shop keep their full size: their cards give up room and the lists scroll.
+        fit.AddFlexible(menu.levelsPanel, LevelsCardLeast, CardMargin, ListOf(menu.levelsPanel));
+        fit.AddFlexible(menu.shopPanel, ShopCardLeast, CardMargin, ListOf(menu.shopPanel));
 
         var loading = kit.Panel(canvas, "loading panel", UiPalette.Backdrop);
         kit.Label(loading.SceneObject, "loading caption", "Loading…", TypeScale.Display, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(600f, 100f)));
@@ -158,7 +171,10 @@ public static class MainMenuScene
     {
         panel = kit.Panel(canvas, name, UiPalette.Shade, clips: true);
         var card = kit.Card(panel.SceneObject, "card", UiPlace.Centred(Vector2.Zero, size), UiPalette.Night, UiKit.DialogCorner).SceneObject;
-        kit.Label(card, "title", title, TypeScale.Title, UiPalette.Gold, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -18f), new Vector2(size.X - 40f, 76f)));
+        var heading = kit.Label(card, "title", title, TypeScale.Title, UiPalette.Gold, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -18f), new Vector2(size.X - 40f, 76f)));
+
+        // Across the card, so it stays inside a card that narrows.
+        heading.Rect.Set(UiAnchor.TopLeft, UiAnchor.TopRight, UiAnchor.TopCentre, new Vector2(0f, -18f), new Vector2(-40f, 76f));
         UiKit.Hide(panel);
         return card;
     }
@@ -176,11 +192,21 @@ public static class MainMenuScene
     {
         var card = MenuCard(kit, canvas, "levels panel", "Choose a battle", new Vector2(1100f, 640f), out var panel);
         var settings = kit.Scene.Engine.Settings;
+        var list = kit.ScrollList(card, "battle list", top: 96f, bottom: 88f, sides: 50f);
+        list.Cell = new Vector2(105f, 75f);
+        list.MinCellWidth = 64f;
+        list.MaxColumns = 8;
+        list.Gap = UiKit.Gap;
+        list.PadTop = list.PadBottom = ListHeadroom;
+        list.View.RevealMargin = ListHeadroom;
+
         // Each button carries its battle's scene index and shows the battle's number.
-        var buttons = kit.ButtonGrid(card, "level", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -110f), new Vector2(980f, 360f)), columns: 8, GameScenes.BattleCount, menu.LevelButtonEvent, GameScenes.FirstBattle, BattleNumber);
+        var buttons = kit.ButtonGrid(list.SceneObject, "level", new UiPlace(UiAnchor.TopLeft, Vector2.Zero, new Vector2(980f, 360f)), columns: 8, GameScenes.BattleCount, menu.LevelButtonEvent, GameScenes.FirstBattle, BattleNumber);
         for (var i = 0; i < buttons.Count; i++)
         {
             var button = buttons[i];
+            list.Add(button.GetComponent<UiElement>()!);
+            button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!.Rect.Set(Vector2.Zero, Vector2.One, UiAnchor.Centre, Vector2.Zero, Vector2.Zero);
             var sceneIndex = GameScenes.FirstBattle + i;
             if (SavedSettings.LevelWon(settings, sceneIndex))
             {
@@ -190,10 +216,14 @@ public static class MainMenuScene
             }
         }
 
-        kit.Label(card, "legend", "Green with a gold mark: already won", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 100f), new Vector2(900f, 30f)));
+        var legend = kit.Label(card, "legend", "Green with a gold mark: already won", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 100f), new Vector2(900f, 30f)));
+        list.SetFooter(legend.Rect, 30f, aside: false);
         BackButton(kit, card, menu);
         return panel;
     }
+
+    /// <summary>The scrolled list on a menu card.</summary>
+    private static UiFlow ListOf(Panel panel) => panel.SceneObject.GetComponentInChildren<UiFlow>(includeInactive: true)!;
 
     private static string BattleNumber(int sceneIndex) => (sceneIndex - GameScenes.FirstBattle + 1).ToString(CultureInfo.InvariantCulture);
 
@@ -222,15 +252,30 @@ public static class MainMenuScene
         var cash = kit.Card(card, "cash chip", new UiPlace(UiAnchor.TopRight, new Vector2(-30f, -26f), new Vector2(250f, 60f)), UiPalette.Gold).SceneObject;
         shop.cashtext = kit.Label(cash, "cash", mainmenuscript.CashPrefix + "0", TypeScale.Body, UiPalette.Ink, UiPlace.Centred(Vector2.Zero, new Vector2(240f, 56f)));
 
+        // The title keeps to the left, clear of the cash chip however narrow the card gets.
+        var heading = card.Transform.Find("title")!.SceneObject.GetComponent<TextLabel>()!;
+        heading.Alignment = TextAlignment.MiddleLeft;
+        heading.Rect.SizeDelta = new Vector2(-80f, heading.Rect.SizeDelta.Y);
+
         var tint = shop.SceneObject.AddComponent<ShopPriceTint>();
         tint.Shop = shop;
         const float width = 262f;
         const float height = 232f;
+        const float markerRise = 14f;
+        var list = kit.ScrollList(card, "weapon list", top: 88f, bottom: 88f, sides: 30f);
+        list.Cell = new Vector2(width, height);
+        list.MinCellWidth = width;
+        list.MaxColumns = 4;
+        list.Gap = 18f;
+        list.PadTop = markerRise;
+        list.PadBottom = 4f;
+        list.PadSides = 10f;
+        list.View.RevealMargin = markerRise;
         for (var i = 0; i < GunModel.Count; i++)
         {
-            var at = new Vector2(((i % 4) - 1.5f) * (width + 18f), i < 4 ? 128f : -124f);
             var price = Prices[i].ToString(CultureInfo.InvariantCulture);
-            var entry = kit.Entry(card, $"weapon {i}", UiPlace.Centred(at + new Vector2(0f, -12f), new Vector2(width, height)), $"gun {i}", GunModel.Name(i), string.Empty);
+            var entry = kit.Entry(list.SceneObject, $"weapon {i}", UiPlace.Centred(Vector2.Zero, new Vector2(width, height)), $"gun {i}", GunModel.Name(i), string.Empty);
+            list.Add(entry.Button.GetComponent<UiElement>()!);
             entry.Picture.Picture = GunModel.Picture(i);
             entry.Picture.Rect.SizeDelta = new Vector2(width - 28f, (width - 28f) / 2f);
             entry.Picture.Color = new UiColor(0.86f, 0.91f, 0.98f);
@@ -246,7 +291,7 @@ public static class MainMenuScene
             shop.pricelisttext.Add(chip.SceneObject);
             tint.Chips.Add(chip);
 
-            var marker = kit.Card(entry.Button.SceneObject, "equipped marker", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, 14f), new Vector2(150f, 32f)), UiPalette.Green, 12f).SceneObject;
+            var marker = kit.Card(entry.Button.SceneObject, "equipped marker", new UiPlace(UiAnchor.TopCentre, new Vector2(0f, markerRise), new Vector2(150f, 32f)), UiPalette.Green, 12f).SceneObject;
             kit.Label(marker, "equipped", EquippedText, TypeScale.Caption, UiColor.White, UiPlace.Centred(Vector2.Zero, new Vector2(150f, 30f)));
             shop.equiplist.Add(marker);
         }
@@ -254,7 +299,9 @@ public static class MainMenuScene
         // Weapon 0 is owned from the start: its price chip never shows.
         shop.pricelisttext[0].SetActive(false);
         shop.pricelisttext[0].Transform.Parent!.SceneObject.GetComponent<TextLabel>()!.Text = StarterText;
-        kit.Label(card, "hint", "The Truck Hunt pays $ 15 a truck", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomLeft, new Vector2(50f, 40f), new Vector2(400f, 30f)), TextAlignment.MiddleLeft);
+        // Beside Back while the card is wide enough for every column, else under the list.
+        var hint = kit.Label(card, "hint", "The Truck Hunt pays $ 15 a truck", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomLeft, new Vector2(50f, 40f), new Vector2(400f, 30f)), TextAlignment.MiddleLeft);
+        list.SetFooter(hint.Rect, 30f, aside: true);
         BackButton(kit, card, menu);
         return panel;
     }

@@ -9,7 +9,10 @@ namespace TankArena.Game.Ui;
 /// panel added here says how many canvas units its pieces need, and when the canvas has fewer, the panel's
 /// direct children shrink evenly towards their anchors (size and offset alike), so they keep their places and
 /// spacing. A panel with room is left at full size, so a larger interface scale grows each panel as far as the
-/// screen still holds it. Put it on an object that stays active (the canvas root): hidden panels are fitted too.
+/// screen still holds it. A flexible panel's card (<see cref="AddFlexible"/>) instead gives up size first: it
+/// narrows and lowers to the room, down to the least it can work with, and its scrolled list flows into the card
+/// that is left; only below that least do its pieces shrink. Put it on an object that stays active (the canvas
+/// root): hidden panels are fitted too.
 /// </summary>
 public sealed class UiFit : Behaviour
 {
@@ -34,6 +37,26 @@ public sealed class UiFit : Behaviour
         Apply(fitted);
     }
 
+    /// <summary>
+    /// Fits a panel whose card (its first child) can be smaller than built: the card keeps <paramref name="margin"/>
+    /// units clear of the panel's edges, but never gets smaller than <paramref name="least"/>, where the panel's
+    /// pieces start to shrink instead. <paramref name="flow"/> (the card's scrolled list) is laid out again each time.
+    /// </summary>
+    public void AddFlexible(Panel panel, Vector2 least, float margin, UiFlow? flow = null)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var card = panel.Transform.Children[0].SceneObject.GetComponent<UiElement>()!;
+        var designed = card.SizeDelta;
+        Add(panel, least + new Vector2(2f * margin));
+        var fitted = _panels[^1];
+        fitted.Card = card;
+        fitted.Designed = Vector2.Max(designed, least);
+        fitted.Least = least;
+        fitted.Margin = margin;
+        fitted.Flow = flow;
+        Apply(fitted);
+    }
+
     /// <summary>The scale the pieces get in an area of <paramref name="room"/> units when they need <paramref name="needed"/>.</summary>
     public static float FitScale(Vector2 room, Vector2 needed) => MathF.Min(1f, MathF.Min(room.X / needed.X, room.Y / needed.Y));
 
@@ -52,12 +75,19 @@ public sealed class UiFit : Behaviour
     {
         fitted.Room = fitted.Area.Size;
         var scale = FitScale(fitted.Room, fitted.Needed);
+        if (fitted.Card is { } card)
+        {
+            card.SizeDelta = Vector2.Clamp(fitted.Room - new Vector2(2f * fitted.Margin), fitted.Least, fitted.Designed);
+        }
+
         for (var i = 0; i < fitted.Children.Count; i++)
         {
             var (element, offset) = fitted.Children[i];
             element.Transform.LocalScale = new Vector3(scale, scale, 1f);
             element.AnchoredPosition = offset * scale;
         }
+
+        fitted.Flow?.Relayout();
     }
 
     private sealed class Fitted(UiElement area, Vector2 needed, List<(UiElement Element, Vector2 Offset)> children)
@@ -69,5 +99,15 @@ public sealed class UiFit : Behaviour
         public List<(UiElement Element, Vector2 Offset)> Children { get; } = children;
 
         public Vector2 Room { get; set; } = new(-1f, -1f);
+
+        public UiElement? Card { get; set; }
+
+        public Vector2 Designed { get; set; }
+
+        public Vector2 Least { get; set; }
+
+        public float Margin { get; set; }
+
+        public UiFlow? Flow { get; set; }
     }
 }

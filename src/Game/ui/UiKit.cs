@@ -170,6 +170,23 @@ public sealed class UiKit
     }
 
     /// <summary>
+    /// A scrolled list filling <paramref name="parent"/> but for the given insets (in canvas units from each edge):
+    /// a clipped viewport whose content, as wide as the viewport, holds items laid out by the returned flow.
+    /// </summary>
+    public UiFlow ScrollList(SceneObject parent, string name, float top, float bottom, float sides)
+    {
+        var viewport = Scene.CreateObject(name, parent).AddComponent<UiElement>();
+        viewport.Set(Vector2.Zero, Vector2.One, UiAnchor.Centre, new Vector2(0f, (bottom - top) * 0.5f), new Vector2(-2f * sides, -(top + bottom)));
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        var content = Scene.CreateObject("content", viewport.SceneObject).AddComponent<UiElement>();
+        content.Set(UiAnchor.TopLeft, UiAnchor.TopRight, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero);
+        view.Content = content;
+        var flow = content.SceneObject.AddComponent<UiFlow>();
+        flow.View = view;
+        return flow;
+    }
+
+    /// <summary>
     /// A pressable card for a list of things to pick (a shop's item, a commander): the picture
     /// <paramref name="picture"/> on top (a sprite name the host may draw), the caption under it and the price
     /// line at the bottom.

@@ -329,18 +329,13 @@ public sealed class FocusNavigator
                 continue;
             }
 
-            var v = view.Rect.ScreenRect;
-            var x = MathF.Max(area.X, v.X);
-            var y = MathF.Max(area.Y, v.Y);
-            var xMax = MathF.Min(area.XMax, v.XMax);
-            var yMax = MathF.Min(area.YMax, v.YMax);
-            if (xMax <= x || yMax <= y)
+            if (area.Intersection(view.Rect.ScreenRect) is not { } shown)
             {
                 hiddenIn = view;
                 return rect.ScreenRect;
             }
 
-            area = new UiRect(x, y, xMax - x, yMax - y);
+            area = shown;
         }
 
         return area;

@@ -45,6 +45,9 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
     /// <summary>Whether the content moves sideways (off by default).</summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>Units kept clear round an item that <see cref="Reveal"/> scrolls into view, where there is room.</summary>
+    public float RevealMargin { get; set; }
+
     /// <summary>Canvas units one notch of the wheel scrolls.</summary>
     public float UnitsPerNotch { get; set; } = 60f;
 
@@ -91,7 +94,7 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
         {
             if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view)
             {
-                view.ScrollIntoView(rect);
+                view.ScrollIntoView(rect, view.RevealMargin);
             }
         }
     }
@@ -122,12 +125,12 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
         var scale = PixelsPerUnit();
         var view = Rect.ScreenRect;
         var box = item.ScreenRect;
-        var m = margin * scale;
         var move = Vector2.Zero;
         if (Vertical)
         {
-            // Screen y runs up, the scroll position down the content.
-            if (box.YMax > view.YMax - m || box.Height > view.Height - (2f * m))
+            // Screen y runs up, the scroll position down the content; a tight view keeps what margin it can.
+            var m = Math.Clamp((view.Height - box.Height) * 0.5f, 0f, MathF.Max(0f, margin * scale));
+            if (box.YMax > view.YMax - m || box.Height > view.Height)
             {
                 move.Y = -(box.YMax - (view.YMax - m));
             }
@@ -139,7 +142,8 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
 
         if (Horizontal)
         {
-            if (box.X < view.X + m || box.Width > view.Width - (2f * m))
+            var m = Math.Clamp((view.Width - box.Width) * 0.5f, 0f, MathF.Max(0f, margin * scale));
+            if (box.X < view.X + m || box.Width > view.Width)
             {
                 move.X = box.X - (view.X + m);
             }

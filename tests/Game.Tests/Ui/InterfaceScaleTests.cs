@@ -2,6 +2,8 @@ using TankArena.Game.Scenes;
 using TankArena.Game.Tests.Support;
 using TankArena.Platform;
 using TankArena.Platform.Hosting;
+using TankArena.Platform.Input;
+using TankArena.Platform.Storage;
 using TankArena.Platform.Ui;
 
 namespace TankArena.Game.Tests.Ui;
@@ -53,14 +55,19 @@ public class InterfaceScaleTests
             Assert.Equal(expected, canvases[c].ScaleFactor, 3);
             buttons.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+            // A button in a scrolled list counts by the part its viewport shows; one scrolled out of it is not there.
             for (var i = 0; i < buttons.Count; i++)
             {
-                var a = buttons[i].GetComponent<UiElement>()!.ScreenRect;
+                if (Shown(buttons[i]) is not { } a)
+                {
+                    continue;
+                }
+
                 Assert.True(Inside(a, screen), $"{Name(buttons[i])} leaves the screen at {scale}: {a}");
                 checkedAny = true;
                 for (var j = i + 1; j < buttons.Count; j++)
                 {
-                    if (OwningPanel(buttons[i]) == OwningPanel(buttons[j]) && Overlap(a, buttons[j].GetComponent<UiElement>()!.ScreenRect))
+                    if (OwningPanel(buttons[i]) == OwningPanel(buttons[j]) && Shown(buttons[j]) is { } b && Overlap(a, b))
                     {
                         Assert.Fail($"{Name(buttons[i])} and {Name(buttons[j])} overlap at {scale}");
                     }
@@ -104,8 +111,12 @@ public class InterfaceScaleTests
     [InlineData(1280, 720, 0.8f, "shop panel", 0.8f)]
     [InlineData(1280, 720, 1.5f, "explore panel", 1.385f)] // grows until its card just fits the height
     [InlineData(1280, 720, 1.5f, "options panel", 1.125f)]
-    [InlineData(1280, 720, 1.5f, "shop panel", 1f)]        // already fills the screen
-    [InlineData(1920, 1080, 1.5f, "shop panel", 1.5f)]
+    [InlineData(1280, 720, 1.5f, "shop panel", 1.5f)]      // the card gives up room, the weapons scroll
+    [InlineData(1920, 1080, 1.5f, "shop panel", 2.25f)]
+    [InlineData(1280, 720, 1.5f, "levels panel", 1.5f)]
+    [InlineData(1920, 1080, 1.5f, "levels panel", 2.25f)]
+    [InlineData(1024, 768, 1.5f, "levels panel", 1.386f)]
+    [InlineData(1024, 768, 1.5f, "shop panel", 1.347f)]    // a 4:3 screen is a little narrow for the shop's title and cash side by side
     [InlineData(1920, 1080, 1.5f, "main panel", 1.5f)]
     [InlineData(3840, 2160, 1.5f, "options panel", 3.375f)]
     public void A_menu_panel_grows_with_the_interface_scale_as_far_as_the_screen_holds_it(int width, int height, float scale, string panelName, float pixelsPerUnit)
@@ -121,6 +132,104 @@ public class InterfaceScaleTests
         var panel = panels.Single(p => p.SceneObject.Name == panelName);
         var first = panel.Transform.Children[0].SceneObject.GetComponent<UiElement>()!;
         Assert.Equal(pixelsPerUnit, first.ScreenRect.Height / first.Size.Y, 2);
+    }
+
+    public static TheoryData<string, int, int> ScrolledLists() => new()
+    {
+        { "levels panel", 1280, 720 },
+        { "levels panel", 1920, 1080 },
+        { "shop panel", 1280, 720 },
+        { "shop panel", 1024, 768 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScrolledLists))]
+    public void At_the_largest_scale_keys_bring_every_item_of_a_list_wholly_into_view_and_only_a_shown_item_takes_a_tap(string panelName, int width, int height)
+    {
+        var store = SettingsStore.InMemory();
+        SavedSettings.SetCash(store, 3000);
+        using var game = GameHost.Game(GameScenes.MainMenu, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, Settings = store }, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Step(2);
+        game.Engine.EventSystem.InterfaceScale = 1.5f;
+        game.Step();
+        var menu = game.Find<MenuButtonEvents>();
+        var shop = panelName == "shop panel";
+        if (shop)
+        {
+            menu.ShopButtonEvent();
+        }
+        else
+        {
+            menu.PlayButtonEvent();
+        }
+
+        game.Run(1f);
+        var view = game.Scene.Find(panelName)!.GetComponentInChildren<ScrollView>()!;
+        Assert.True(view.MaxScroll.Y > 0f, "the list fits: nothing to scroll");
+        var items = new List<Button>();
+        view.Content!.SceneObject.GetComponentsInChildren(items);
+        Assert.Equal(shop ? 8 : GameScenes.BattleCount, items.Count);
+
+        // Tab goes through every item in order; each one focused is wholly in the viewport, on the screen.
+        var screen = new UiRect(0f, 0f, width, height);
+        var navigation = game.Engine.EventSystem.Navigation;
+        var seen = new List<Button>();
+        for (var i = 0; i < items.Count + 4 && seen.Count < items.Count; i++)
+        {
+            if (navigation.Focused is Button b && items.Contains(b) && !seen.Contains(b))
+            {
+                var r = b.GetComponent<UiElement>()!.ScreenRect;
+                Assert.True(Inside(r, view.Rect.ScreenRect) && Inside(r, screen), $"{Name(b)} focused but not wholly shown: {r} in {view.Rect.ScreenRect}");
+                seen.Add(b);
+            }
+
+            game.TapKey(KeyCode.Tab);
+            game.Step();
+        }
+
+        Assert.Equal(items, seen);
+
+        // Scrolled to the end: a tap just above the viewport, on the screen, where an item lies scrolled out of view,
+        // presses nothing.
+        var above = new System.Numerics.Vector2(items[0].GetComponent<UiElement>()!.ScreenRect.Center.X, view.Rect.ScreenRect.YMax + 4f);
+        var under = items.FindIndex(b => b.GetComponent<UiElement>()!.ScreenRect.Contains(above));
+        Assert.True(under >= 0 && above.Y < height, "no item scrolled out just above the viewport");
+        game.Tap(above);
+        game.Step();
+        Assert.Equal(GameScenes.MainMenu, game.Scene.Index);
+        Assert.Equal((false, 3000), (SavedSettings.WeaponOwned(store, shop ? under : 0), SavedSettings.Cash(store)));
+
+        // The last one, shown, does what it always did: buys and equips the weapon, or starts the battle.
+        game.Tap(items[^1].GetComponent<UiElement>()!.ScreenRect.Center);
+        game.Run(2f);
+        if (shop)
+        {
+            Assert.Equal((7, true, 500), (SavedSettings.IndexWeapon(store), SavedSettings.WeaponOwned(store, 7), SavedSettings.Cash(store)));
+        }
+        else
+        {
+            Assert.Equal(GameScenes.FirstBattle + GameScenes.BattleCount - 1, game.Scene.Index);
+        }
+    }
+
+    /// <summary>The part of a control its scroll views leave on show (all of it outside any), or null when scrolled out.</summary>
+    private static UiRect? Shown(Component control)
+    {
+        var r = control.GetComponent<UiElement>()!.ScreenRect;
+        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is { } view)
+            {
+                if (r.Intersection(view.Rect.ScreenRect) is not { } shown)
+                {
+                    return null;
+                }
+
+                r = shown;
+            }
+        }
+
+        return r;
     }
 
     /// <summary>The nearest panel above a button: buttons of different panels are never shown together.</summary>
