@@ -20,12 +20,24 @@ public sealed class BattleCanvas
     public const string StartPrompt = "Tap to start";
 
     /// <summary>
-    /// The canvas units the in-game screen needs: the start prompt under the timer, clear of the joysticks below it
-    /// and of the ad button beside it. A larger interface scale grows the screen only as far as this still fits.
+    /// The canvas units the in-game screen is laid out for: the start prompt under the timer, clear of the joysticks
+    /// below it and of the ad button beside it. With fewer (a large interface scale) it takes its compact arrangement.
     /// </summary>
-    public const float MinimumWidth = 1010f;
+    public const float RoomyWidth = 1010f;
 
-    public const float MinimumHeight = 570f;
+    public const float RoomyHeight = 570f;
+
+    /// <summary>
+    /// The canvas units the compact arrangement needs, which a 16:9 screen at the largest interface scale still has:
+    /// the ad button beside the pause button, a narrower start prompt between the joysticks, the joysticks nearer the
+    /// corners. A larger interface scale grows the screen only as far as this still fits.
+    /// </summary>
+    public const float MinimumWidth = 850f;
+
+    public const float MinimumHeight = 480f;
+
+    /// <summary>How far the joysticks' centres sit from the bottom corners in the compact arrangement.</summary>
+    public static readonly Vector2 CompactJoystickInset = new(120f, 130f);
 
     private BattleCanvas(SceneObject root)
     {
@@ -34,6 +46,9 @@ public sealed class BattleCanvas
 
     /// <summary>The canvas object.</summary>
     public SceneObject Root { get; }
+
+    /// <summary>The HUD's roomy and compact arrangements; the joysticks are added to it by the scene that makes them.</summary>
+    public UiReflow Layout { get; } = new(new Vector2(RoomyWidth, RoomyHeight), new Vector2(MinimumWidth, MinimumHeight));
 
     public Panel InGamePanel { get; private set; } = null!;
 
@@ -183,20 +198,25 @@ public sealed class BattleCanvas
         ui.AdTimerButton.Navigable = false;
         ui.AdTimerButton.SceneObject.SetActive(false);
 
+        // Compact: left of the pause button, below the banner strip and clear of the timer.
+        ui.Layout.Move(ui.AdTimerButton.GetComponent<UiElement>()!, new Vector2(-114f, -52f), new Vector2(220f, 72f));
+
         // The prompt of the slowed start, above the middle: the chase camera keeps the player's tank in the lower
         // half of the screen, and the prompt must not hide it.
         // Hung under the top band rather than from the centre, so it clears the counters at any interface scale.
         // The card also says how to play on this device; at the first tap a copy of it fades out in its place.
-        var (prompt, hint) = Prompt(kit, hud, "start text");
+        var (prompt, hint) = Prompt(kit, hud, "start text", ui.Layout);
         ui.StartText = prompt;
         var fading = kit.Panel(hud, "start text fading");
-        var (_, fadingHint) = Prompt(kit, fading.SceneObject, "start text copy");
+        var (_, fadingHint) = Prompt(kit, fading.SceneObject, "start text copy", ui.Layout);
         fading.SceneObject.SetActive(false);
         var starter = hud.AddComponent<StartHint>();
         starter.startText = prompt;
         starter.fading = fading;
         starter.hints = [hint, fadingHint];
         ui.StartHint = hint;
+        var fitHud = root.AddComponent<UiFit>();
+        fitHud.Add(ui.InGamePanel, ui.Layout);
 
         var restart = new DialogButton("Restart", UiPalette.Orange, buttons.RestartButtonEvent);
         var exit = new DialogButton("Exit", UiPalette.Red, buttons.ExitButtonEvent);
@@ -245,11 +265,16 @@ public sealed class BattleCanvas
     }
 
     /// <summary>The start prompt's card: "Tap to start" over the two lines of the device's hint.</summary>
-    private static (SceneObject Card, TextLabel Hint) Prompt(UiKit kit, SceneObject parent, string name)
+    private static (SceneObject Card, TextLabel Hint) Prompt(UiKit kit, SceneObject parent, string name, UiReflow layout)
     {
         var card = kit.Card(parent, name, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, -176f), new Vector2(500f, 110f)), UiPalette.Frost).SceneObject;
         kit.Label(card, "start caption", StartPrompt, TypeScale.Heading, UiPalette.Ink, UiPlace.Centred(new Vector2(0f, 27f), new Vector2(480f, 50f)));
         var hint = kit.Label(card, "start hint", Game.StartHint.KeysAndMouse, TypeScale.Caption, UiPalette.Ink, UiPlace.Centred(new Vector2(0f, -27f), new Vector2(480f, 50f)));
+
+        // Compact: narrow enough to pass between the joysticks, which then reach up beside it.
+        layout.Move(card.GetComponent<UiElement>()!, new Vector2(0f, -174f), new Vector2(370f, 110f));
+        layout.Move(card.Transform.Children[0].SceneObject.GetComponent<UiElement>()!, new Vector2(0f, 27f), new Vector2(360f, 50f));
+        layout.Move(hint.GetComponent<UiElement>()!, new Vector2(0f, -27f), new Vector2(360f, 50f));
         return (card, hint);
     }
 

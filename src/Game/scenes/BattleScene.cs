@@ -104,6 +104,9 @@ public static class BattleScene
         var hud = ui.InGamePanel.SceneObject;
         tank.leftJoystick = Joystick.Create(scene, hud, JoystickInset, new Vector2(JoystickSize, JoystickSize), JoystickRadius, anchor: Vector2.Zero, name: "Left Joystick");
         tank.rightJoystick = Joystick.Create(scene, hud, new Vector2(-JoystickInset.X, JoystickInset.Y), new Vector2(JoystickSize, JoystickSize), JoystickRadius, anchor: new Vector2(1f, 0f), name: "Right Joystick", role: StickRole.Aim);
+        var compactInset = BattleCanvas.CompactJoystickInset;
+        ui.Layout.Move(tank.leftJoystick.GetComponent<UiElement>()!, compactInset, new Vector2(JoystickSize, JoystickSize));
+        ui.Layout.Move(tank.rightJoystick.GetComponent<UiElement>()!, new Vector2(-compactInset.X, compactInset.Y), new Vector2(JoystickSize, JoystickSize));
 
         scene.CreateObject(ads.ListenerName).AddComponent<vosket>();
     }

@@ -45,6 +45,9 @@ public static class MainMenuScene
     /// <summary>Units the main panel needs: the button column's foot, and the commander chip clear of the column.</summary>
     private static readonly Vector2 MainPanelNeeds = new(1010f, 720f);
 
+    /// <summary>Units the main panel's compact arrangement needs: the buttons in two rows along the foot of the screen.</summary>
+    private static readonly Vector2 CompactMainNeeds = new(850f, 480f);
+
     /// <summary>The least space between a menu card and the screen's edge.</summary>
     private const float CardMargin = 20f;
 
@@ -74,14 +77,15 @@ public static class MainMenuScene
         // The panels are laid out in fixed units: each shrinks to the screen only when a larger interface scale leaves
         // too few units for it, so the smaller ones still grow where the big ones already fill the screen.
         var fit = canvas.AddComponent<UiFit>();
-        menu.mainPanel = MainPanel(kit, canvas, menu, links);
-        fit.Add(menu.mainPanel, MainPanelNeeds);
+        menu.mainPanel = MainPanel(kit, canvas, menu, links, out var mainLayout);
+        fit.Add(menu.mainPanel, mainLayout);
         menu.levelsPanel = LevelsPanel(kit, canvas, menu);
         menu.optionsPanel = OptionsPanel(kit, canvas, menu);
         menu.shopPanel = ShopPanel(kit, canvas, menu, shop);
         menu.explorePanel = ExplorePanel(kit, canvas, menu, links);
-        menu.morePanel = MorePanel.Build(kit, canvas, menu);
-        foreach (var card in new[] { menu.optionsPanel, menu.explorePanel, menu.morePanel })
+        menu.morePanel = MorePanel.Build(kit, canvas, menu, out var moreLayout);
+        fit.Add(menu.morePanel, moreLayout);
+        foreach (var card in new[] { menu.optionsPanel, menu.explorePanel })
         {
             fit.Add(card, card.Transform.Children[0].SceneObject.GetComponent<UiElement>()!.Size + new Vector2(2f * CardMargin));
         }
@@ -123,7 +127,7 @@ public static class MainMenuScene
         ArenaBuilder.Wall(scene, new Vector3(0f, 0f, 9.5f), new Vector3(18f, ArenaBuilder.WallHeight, 1f));
     }
 
-    private static Panel MainPanel(UiKit kit, SceneObject canvas, MenuButtonEvents menu, linkto links)
+    private static Panel MainPanel(UiKit kit, SceneObject canvas, MenuButtonEvents menu, linkto links, out UiReflow layout)
     {
         var scenes = kit.Scene.Engine.Scenes;
         var panel = kit.Panel(canvas, "main panel", clips: true);
@@ -135,10 +139,12 @@ public static class MainMenuScene
 
         var column = kit.Card(root, "button column", new UiPlace(UiAnchor.TopLeft, new Vector2(40f, -204f), new Vector2(470f, 492f)), UiPalette.Night, UiKit.DialogCorner).SceneObject;
         var y = -22f;
+        var rows = new List<Button>();
         Button Row(string name, string text, UiColor colour, float height = 54f)
         {
             var button = kit.Button(column, name, text, new UiPlace(UiAnchor.TopCentre, new Vector2(0f, y), new Vector2(410f, height)), colour, height > 54f ? TypeScale.Heading : TypeScale.Button);
             y -= height + 10f;
+            rows.Add(button);
             return button;
         }
 
@@ -152,7 +158,35 @@ public static class MainMenuScene
 
         var chip = kit.Card(root, "commander chip", new UiPlace(UiAnchor.BottomRight, new Vector2(-40f, 36f), new Vector2(420f, 60f)), UiPalette.Night).SceneObject;
         kit.Label(chip, "commander", "Commander: " + CommanderModel.Name(TankController.charno), TypeScale.Body, UiPalette.Mist, UiPlace.Centred(Vector2.Zero, new Vector2(400f, 56f)));
+        layout = CompactMain(title, column, chip, rows);
         return panel;
+    }
+
+    /// <summary>
+    /// The main panel on a canvas too low for the column (a large interface scale): the title with the commander
+    /// chip under it at the top left, and the buttons in two rows along the foot of the screen (Play, Map and Truck
+    /// Hunt; Explore, Shop, Options and Exit), so the turning tank keeps the middle.
+    /// </summary>
+    private static UiReflow CompactMain(SceneObject title, SceneObject column, SceneObject chip, List<Button> rows)
+    {
+        const float barWidth = 802f;
+        const float pad = 12f;
+        const float gap = 10f;
+        const float height = 58f;
+        var layout = new UiReflow(MainPanelNeeds, CompactMainNeeds);
+        layout.Move(title.GetComponent<UiElement>()!, new Vector2(24f, -20f), new Vector2(470f, 150f));
+        layout.Add(chip.GetComponent<UiElement>()!, new UiPlace(UiAnchor.TopLeft, new Vector2(24f, -182f), new Vector2(420f, 60f)));
+        layout.Add(column.GetComponent<UiElement>()!, new UiPlace(UiAnchor.BottomLeft, new Vector2(24f, 20f), new Vector2(barWidth, pad + height + gap + height + pad)));
+        for (var i = 0; i < rows.Count; i++)
+        {
+            // Three buttons on the first row, the rest on the second; placed from the bar's top centre like the column's.
+            var (slot, count, top) = i < 3 ? (i, 3, -pad) : (i - 3, rows.Count - 3, -pad - height - gap);
+            var width = (barWidth - (2f * pad) - ((count - 1) * gap)) / count;
+            var left = pad + (slot * (width + gap));
+            layout.Move(rows[i].GetComponent<UiElement>()!, new Vector2(left + (width / 2f) - (barWidth / 2f), top), new Vector2(width, height));
+        }
+
+        return layout;
     }
 
     /// <summary>A button to scene <paramref name="index"/>: live when the scene is made, otherwise shown greyed and marked "soon".</summary>

@@ -11,15 +11,28 @@ namespace TankArena.Game.Ui;
 /// spacing. A panel with room is left at full size, so a larger interface scale grows each panel as far as the
 /// screen still holds it. A flexible panel's card (<see cref="AddFlexible"/>) instead gives up size first: it
 /// narrows and lowers to the room, down to the least it can work with, and its scrolled list flows into the card
-/// that is left; only below that least do its pieces shrink. Put it on an object that stays active (the canvas
-/// root): hidden panels are fitted too.
+/// that is left; only below that least do its pieces shrink. A panel with a <see cref="UiReflow"/> switches to its
+/// compact arrangement instead, once the roomy one no longer fits, and shrinks only if even that one does not. Put
+/// it on an object that stays active (the canvas root): hidden panels are fitted too.
 /// </summary>
 public sealed class UiFit : Behaviour
 {
     private readonly List<Fitted> _panels = [];
 
     /// <summary>Fits the children of <paramref name="panel"/> into its rectangle once it is smaller than <paramref name="needed"/> units.</summary>
-    public void Add(Panel panel, Vector2 needed)
+    public void Add(Panel panel, Vector2 needed) => Add(panel, needed, null);
+
+    /// <summary>
+    /// Fits <paramref name="panel"/> with two arrangements: the roomy one while the panel has the units it needs,
+    /// otherwise the compact one (shrunk only when the panel has fewer units than that needs).
+    /// </summary>
+    public void Add(Panel panel, UiReflow reflow)
+    {
+        ArgumentNullException.ThrowIfNull(reflow);
+        Add(panel, reflow.RoomyNeeds, reflow);
+    }
+
+    private void Add(Panel panel, Vector2 needed, UiReflow? reflow)
     {
         ArgumentNullException.ThrowIfNull(panel);
         var area = panel.GetComponent<UiElement>()!;
@@ -32,7 +45,7 @@ public sealed class UiFit : Behaviour
             }
         }
 
-        var fitted = new Fitted(area, Vector2.Max(Vector2.One, needed), children);
+        var fitted = new Fitted(area, Vector2.Max(Vector2.One, needed), children, reflow);
         _panels.Add(fitted);
         Apply(fitted);
     }
@@ -74,12 +87,30 @@ public sealed class UiFit : Behaviour
     private static void Apply(Fitted fitted)
     {
         fitted.Room = fitted.Area.Size;
-        var scale = FitScale(fitted.Room, fitted.Needed);
+        var needed = fitted.Needed;
+        if (fitted.Reflow is { } reflow)
+        {
+            var compact = reflow.NeedsCompact(fitted.Room);
+            reflow.Apply(compact);
+            needed = compact ? Vector2.Max(Vector2.One, reflow.CompactNeeds) : needed;
+
+            // The reflow has just put its pieces at their unscaled places: those are the offsets to shrink from.
+            for (var i = 0; i < fitted.Children.Count; i++)
+            {
+                var element = fitted.Children[i].Element;
+                if (reflow.Holds(element))
+                {
+                    fitted.Children[i] = (element, element.AnchoredPosition);
+                }
+            }
+        }
+
         if (fitted.Card is { } card)
         {
             card.SizeDelta = Vector2.Clamp(fitted.Room - new Vector2(2f * fitted.Margin), fitted.Least, fitted.Designed);
         }
 
+        var scale = FitScale(fitted.Room, needed);
         for (var i = 0; i < fitted.Children.Count; i++)
         {
             var (element, offset) = fitted.Children[i];
@@ -90,8 +121,10 @@ public sealed class UiFit : Behaviour
         fitted.Flow?.Relayout();
     }
 
-    private sealed class Fitted(UiElement area, Vector2 needed, List<(UiElement Element, Vector2 Offset)> children)
+    private sealed class Fitted(UiElement area, Vector2 needed, List<(UiElement Element, Vector2 Offset)> children, UiReflow? reflow)
     {
+        public UiReflow? Reflow { get; } = reflow;
+
         public UiElement Area { get; } = area;
 
         public Vector2 Needed { get; } = needed;

@@ -15,6 +15,9 @@ public class BattleCanvasTests
     {
         using var rig = new BattleRig();
         rig.Host.Engine.EventSystem.InterfaceScale = interfaceScale;
+
+        // The HUD takes its compact arrangement at the next frame's fit.
+        rig.Host.Step();
         var ui = rig.Ui;
         var room = MathF.Min(1280f / BattleCanvas.MinimumWidth, 720f / BattleCanvas.MinimumHeight);
         Assert.Equal(interfaceScale <= 1f ? interfaceScale : MathF.Min(interfaceScale, room), ui.Root.GetComponent<Canvas>()!.ScaleFactor, 3);
@@ -41,19 +44,34 @@ public class BattleCanvasTests
 
     /// <summary>
     /// The in-game parts of a real battle keep apart and on the screen for shapes from 4:3 to 21:9, a wide low
-    /// window and a portrait-ish one, the start prompt (with its hint) included.
+    /// window and a portrait-ish one, the start prompt (with its hint) included; and at the smallest and largest
+    /// interface scale, which a 16:9 screen shows in full.
     /// </summary>
     [Theory]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(1200, 400)]
-    [InlineData(500, 700)]
-    [InlineData(800, 600)]
-    public void The_battle_screen_keeps_its_parts_apart_at_every_window_shape(int width, int height)
+    [InlineData(1024, 768, 1f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1200, 400, 1f)]
+    [InlineData(500, 700, 1f)]
+    [InlineData(800, 600, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1280, 720, 1.3f)]
+    [InlineData(1280, 720, 0.8f)]
+    [InlineData(1920, 1080, 0.8f)]
+    [InlineData(1024, 768, 1.5f)]
+    public void The_battle_screen_keeps_its_parts_apart_at_every_window_shape(int width, int height, float interfaceScale)
     {
         using var game = GameHost.Game(3, new Platform.Hosting.HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.Engine.EventSystem.InterfaceScale = interfaceScale;
+        game.Step();
+        if (width * 9 == height * 16)
+        {
+            var fit = Canvas.ComputeScale(width, height, new System.Numerics.Vector2(1280f, 720f), 0.5f);
+            Assert.Equal(fit * interfaceScale, game.Find<Gameplay>().ingamePanel!.GetComponentInParent<Canvas>()!.ScaleFactor, 3);
+        }
+
         var gameplay = game.Find<Gameplay>();
         gameplay.adstimerbtn!.SetActive(true);
         game.Find<TankController>().rightJoystick!.SceneObject.SetActive(true);

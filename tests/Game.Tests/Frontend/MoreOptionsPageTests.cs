@@ -148,4 +148,53 @@ public class MoreOptionsPageTests
         Assert.Equal("W", Caption(game, "MoveUp binding"));
         Assert.Equal((int)KeyCode.W, store.GetInt("bind_move_up"));
     }
+
+    /// <summary>
+    /// At 150 % the page is paged behind tabs. The keys alone pick a tab and rebind on it; stepping the interface
+    /// scale down to 100 % brings the single page back under the focus, and a larger scale again pages it with the
+    /// tab that holds the focused control shown.
+    /// </summary>
+    [Fact]
+    public void At_the_largest_scale_the_keys_work_the_paged_page_and_the_scale_changed_under_the_focus_keeps_it()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("ui_scale", 150);
+        using var game = OpenMorePage(store);
+        var focus = game.Engine.EventSystem.Navigation;
+        var reachable = new List<TankArena.Platform.Component>();
+        bool CanReach(string name)
+        {
+            focus.GetReachable(reachable);
+            return reachable.Any(c => c.SceneObject.Name == name);
+        }
+
+        Assert.True(CanReach("sound tab"));
+        Assert.False(CanReach("MoveUp binding"));
+        FocusAndPress(game, "keys tab");
+        Assert.False(CanReach("volume_effects less"));
+        FocusAndPress(game, "MoveUp binding");
+        Press(game, KeyCode.I);
+        Assert.Equal(KeyCode.I, game.Engine.Input.Bindings.Key(BoundAction.MoveUp));
+
+        FocusAndPress(game, "display tab");
+        FocusAndPress(game, "ui_scale less");
+        for (var i = 0; i < 4; i++)
+        {
+            Press(game, KeyCode.Return);
+        }
+
+        Assert.Equal(100, store.GetInt("ui_scale"));
+        Assert.Equal("ui_scale less", focus.Focused?.SceneObject.Name);
+        Assert.False(CanReach("display tab"));
+        Assert.True(CanReach("MoveUp binding") && CanReach("volume_effects less"));
+
+        // A larger scale from elsewhere (the settings applied again) pages it on the tab of the focused control.
+        var binding = game.Scene.Find("MoveUp binding")!.GetComponent<Button>()!;
+        Assert.True(focus.SetFocus(binding));
+        game.Engine.EventSystem.InterfaceScale = 1.2f;
+        game.Step();
+        Assert.Same(binding, focus.Focused);
+        Assert.True(CanReach("keys tab") && CanReach("MoveUp binding"));
+        Assert.False(CanReach("ui_scale less"));
+    }
 }

@@ -40,6 +40,10 @@ public class InterfaceScaleTests
         game.Engine.EventSystem.InterfaceScale = scale;
         game.Step();
 
+        // The battle's ad-timer button hides until the countdown shows it; it must fit beside the rest all the same.
+        game.Scene.FindObjectOfType<Gameplay>()?.adstimerbtn?.SetActive(true);
+        game.Step();
+
         var screen = new UiRect(0f, 0f, width, height);
         var fit = Canvas.ComputeScale(width, height, new System.Numerics.Vector2(1280f, 720f), 0.5f);
         var canvases = game.Engine.EventSystem.Canvases;
@@ -55,6 +59,11 @@ public class InterfaceScaleTests
             Assert.Equal(expected, canvases[c].ScaleFactor, 3);
             buttons.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+
+            // A page of a paged layout shows its buttons without the other pages': those hidden apart from their
+            // panel are left to the tests of the page's own views.
+            buttons.RemoveAll(b => !ShownWithPanel(b));
+
             // A button in a scrolled list counts by the part its viewport shows; one scrolled out of it is not there.
             for (var i = 0; i < buttons.Count; i++)
             {
@@ -117,7 +126,12 @@ public class InterfaceScaleTests
     [InlineData(1920, 1080, 1.5f, "levels panel", 2.25f)]
     [InlineData(1024, 768, 1.5f, "levels panel", 1.386f)]
     [InlineData(1024, 768, 1.5f, "shop panel", 1.347f)]    // a 4:3 screen is a little narrow for the shop's title and cash side by side
-    [InlineData(1920, 1080, 1.5f, "main panel", 1.5f)]
+    [InlineData(1920, 1080, 1.5f, "main panel", 2.25f)]   // compact: the buttons in two rows along the foot
+    [InlineData(1280, 720, 1.5f, "main panel", 1.5f)]
+    [InlineData(1280, 720, 0.8f, "main panel", 0.8f)]
+    [InlineData(1280, 720, 1.5f, "more panel", 1.5f)]     // compact: one tab's settings at a time
+    [InlineData(1920, 1080, 1.5f, "more panel", 2.25f)]
+    [InlineData(1280, 720, 0.8f, "more panel", 0.8f)]
     [InlineData(3840, 2160, 1.5f, "options panel", 3.375f)]
     public void A_menu_panel_grows_with_the_interface_scale_as_far_as_the_screen_holds_it(int width, int height, float scale, string panelName, float pixelsPerUnit)
     {
@@ -232,6 +246,72 @@ public class InterfaceScaleTests
         return r;
     }
 
+    /// <summary>
+    /// The More page at the largest scale shows one tab's settings at a time, each page drawn at the full scale, on the
+    /// screen, its parts apart and every control in reach of the keys; a tab is picked with the mouse. At the smallest
+    /// scale it is one page. Either way every setting and binding shows somewhere.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1280, 720, 0.8f)]
+    [InlineData(1920, 1080, 0.8f)]
+    public void Every_page_of_the_more_page_draws_at_the_full_scale_on_the_screen_apart_and_in_reach_of_the_keys(int width, int height, float scale)
+    {
+        using var game = GameHost.Game(GameScenes.MainMenu, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height }, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Step(2);
+        game.Engine.EventSystem.InterfaceScale = scale;
+        game.Step();
+        var menu = game.Find<MenuButtonEvents>();
+        menu.OptionsButtonEvent();
+        game.Run(1f);
+        menu.MoreButtonEvent();
+        game.Run(1f);
+        Assert.True(menu.morePanel!.Active);
+
+        var card = menu.morePanel.Transform.Children[0].SceneObject;
+        var pixelsPerUnit = Canvas.ComputeScale(width, height, new System.Numerics.Vector2(1280f, 720f), 0.5f) * scale;
+        var screen = new UiRect(0f, 0f, width, height);
+        var tabs = MorePanel.TabNames.Select(t => card.Transform.Children.Single(c => c.SceneObject.Name == $"{t.ToLowerInvariant()} tab").SceneObject).ToList();
+        var paged = tabs[0].ActiveSelf;
+        Assert.Equal(scale > 1f, paged);
+
+        var seen = new HashSet<string>();
+        var reachable = new List<Component>();
+        var shown = paged ? tabs.Select(t => (SceneObject?)t).ToList() : [null];
+        foreach (var tab in shown)
+        {
+            if (tab is not null)
+            {
+                game.Tap(tab.GetComponent<UiElement>()!.ScreenRect.Center);
+                game.Step();
+            }
+
+            var parts = card.Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.GetComponent<UiElement>()!).ToList();
+            game.Engine.EventSystem.Navigation.GetReachable(reachable);
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var a = parts[i].ScreenRect;
+                Assert.True(Inside(a, screen), $"{Name(parts[i])} leaves the screen on the {tab?.Name} page: {a}");
+                Assert.Equal(pixelsPerUnit, a.Height / parts[i].Size.Y, 3);
+                for (var j = i + 1; j < parts.Count; j++)
+                {
+                    Assert.False(Overlap(a, parts[j].ScreenRect), $"{Name(parts[i])} and {Name(parts[j])} overlap on the {tab?.Name} page");
+                }
+
+                if (((Component?)parts[i].GetComponent<Button>() ?? parts[i].GetComponent<Toggle>()) is { } control)
+                {
+                    Assert.Contains(control, reachable);
+                    seen.Add(Name(parts[i]));
+                }
+            }
+        }
+
+        var controls = card.Transform.Children.Select(c => c.SceneObject)
+            .Where(o => (o.GetComponent<Button>() is not null || o.GetComponent<Toggle>() is not null) && !tabs.Contains(o)).Select(o => o.Name);
+        Assert.All(controls, name => Assert.Contains(name, seen));
+    }
+
     /// <summary>The nearest panel above a button: buttons of different panels are never shown together.</summary>
     private static Panel? OwningPanel(Button button)
     {
@@ -244,6 +324,20 @@ public class InterfaceScaleTests
         }
 
         return null;
+    }
+
+    /// <summary>Whether <paramref name="button"/> shows whenever its panel does: nothing between them is hidden.</summary>
+    private static bool ShownWithPanel(Button button)
+    {
+        for (var t = button.Transform; t is not null && (t == button.Transform || t.SceneObject.GetComponent<Panel>() is null); t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string Name(Component c) => c.SceneObject.Name;
