@@ -156,7 +156,7 @@ public abstract class Collider : Component
             _ownBody = null;
         }
 
-        AttachedRigidbody = rigidbody;
+        Attach(rigidbody);
         if (Shape is null)
         {
             _scale = Scale();
@@ -199,7 +199,31 @@ public abstract class Collider : Component
     {
         Shape = null;
         _ownBody = null;
-        AttachedRigidbody = null;
+        Attach(null);
+    }
+
+    /// <summary>
+    /// After a physics step moved the rigid body's object (and so this collider's) by one change: the collider
+    /// still sits on the body as it did, so that change needs no sync.
+    /// </summary>
+    internal void CarriedByBody()
+    {
+        if (_seenChange == Transform.ChangeCount - 1)
+        {
+            _seenChange = Transform.ChangeCount;
+        }
+    }
+
+    private void Attach(Rigidbody? rigidbody)
+    {
+        if (AttachedRigidbody == rigidbody)
+        {
+            return;
+        }
+
+        AttachedRigidbody?.Colliders.Remove(this);
+        rigidbody?.Colliders.Add(this);
+        AttachedRigidbody = rigidbody;
     }
 
     /// <summary>Before a physics step: follow what code did to the object's transform since the last one.</summary>

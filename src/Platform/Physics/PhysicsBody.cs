@@ -346,6 +346,7 @@ public sealed class PhysicsBody
         shape.IsRemoved = true;
         RefreshAttachment(shape);
         _shapes.Remove(shape);
+        MirrorSoleShape();
         World.ShapeRemoved(shape);
         UpdateMass();
     }
@@ -374,6 +375,7 @@ public sealed class PhysicsBody
 
         var shape = new PhysicsShape(this, kind, geometry, World.NextShapeId());
         _shapes.Add(shape);
+        MirrorSoleShape();
         World.ShapeAdded(shape);
         RefreshAttachment(shape);
         UpdateMass();
@@ -473,6 +475,39 @@ public sealed class PhysicsBody
                     data.UsageMask &= ~bit;
                 }
             }
+        }
+    }
+
+    // Jitter gives a new contact pair the larger restitution and friction of its two bodies: a body with one
+    // shape carries that shape's values so most pairs need no correction (see CollisionFilter). Pairs that
+    // already touch take the new values at once.
+    internal void MaterialChanged(PhysicsShape shape)
+    {
+        if (IsRemoved || shape.IsRemoved)
+        {
+            return;
+        }
+
+        MirrorSoleShape();
+        var id = shape.Jitter.ShapeId;
+        foreach (var arbiter in Jitter.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.Key.Key1 == id || data.Key.Key2 == id)
+                && World.TryGetShape(data.Key.Key1, out var a) && World.TryGetShape(data.Key.Key2, out var b))
+            {
+                data.Restitution = PhysicsShape.PairBounciness(a, b);
+                data.Friction = PhysicsShape.PairFriction(a, b);
+            }
+        }
+    }
+
+    private void MirrorSoleShape()
+    {
+        if (_shapes.Count == 1)
+        {
+            Jitter.Restitution = _shapes[0].Bounciness;
+            Jitter.Friction = _shapes[0].Friction;
         }
     }
 

@@ -207,15 +207,27 @@ public sealed class PhysicsShape
     public float Bounciness
     {
         get => _bounciness;
-        set => _bounciness = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            Body.MaterialChanged(this);
+        }
     }
 
     /// <summary>Friction coefficient; a contact uses the mean of its two shapes' values.</summary>
     public float Friction
     {
         get => _friction;
-        set => _friction = MathF.Max(0f, value);
+        set
+        {
+            _friction = MathF.Max(0f, value);
+            Body.MaterialChanged(this);
+        }
     }
+
+    internal static float PairBounciness(PhysicsShape a, PhysicsShape b) => MathF.Max(a._bounciness, b._bounciness);
+
+    internal static float PairFriction(PhysicsShape a, PhysicsShape b) => 0.5f * (a._friction + b._friction);
 
     /// <summary>The world-space box around the shape at its body's current pose.</summary>
     public PhysicsBounds Bounds

@@ -221,6 +221,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int NextShapeId() => _nextShapeId++;
 
+    internal bool TryGetShape(ulong jitterId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PhysicsShape? shape) =>
+        _shapesByJitterId.TryGetValue(jitterId, out shape);
+
     /// <summary>Something may have added, dropped or changed contacts of sleeping bodies: look at all of them once.</summary>
     internal void ContactsMayHaveChanged()
     {

@@ -160,6 +160,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; private set; }
 
+    /// <summary>The colliders that move with this body.</summary>
+    internal List<Collider> Colliders { get; } = [];
+
     /// <summary>Pushes the body with <paramref name="force"/> throughout the next physics step.</summary>
     public void AddForce(Vector3 force) => Body?.AddForce(force);
 
@@ -245,7 +248,16 @@ public sealed class Rigidbody : Component
             Body.Velocity = velocity with { Y = 0f };
         }
 
+        var before = Transform.ChangeCount;
         Transform.SetPositionAndRotation(position, Body.Rotation);
+        if (Transform.ChangeCount != before)
+        {
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                Colliders[i].CarriedByBody();
+            }
+        }
+
         _seenChange = Transform.ChangeCount;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using TankArena.Platform.Physics;
+using TankArena.Platform.Tests.Core;
 
 namespace TankArena.Platform.Tests.Physics;
 
@@ -149,6 +150,41 @@ public class ShapePoseTests
         if (touchesThroughout)
         {
             Assert.All(phases.Skip(1), p => Assert.Equal(ContactEvent.Stay, p));
+        }
+    }
+
+    // The body moves every step (which moves its objects too) while code turns the hull between steps, or once
+    // more in the same frame after a step; the box follows each turn, and the body's own moves never undo one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hull_turned_by_code_under_a_moving_body_follows_every_turn(bool twoStepsAFrame)
+    {
+        SceneObject tank = null!;
+        SceneObject hull = null!;
+        var options = TestScenes.Options();
+        options.FrameSeconds = twoStepsAFrame ? 0.04f : 0.02f;
+        using var host = TestScenes.Loaded(s =>
+        {
+            tank = s.CreateObject("tank");
+            tank.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Velocity = new Vector3(1f, 0f, 0f) });
+            hull = s.CreateObject("hull", tank);
+            hull.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 2f) });
+        }, options);
+        var collider = hull.GetComponent<BoxCollider>()!;
+
+        for (var i = 1; i <= 12; i++)
+        {
+            var yaw = i * MathF.PI / 12f;
+            hull.Transform.LocalRotation = Yaw(yaw);
+            host.Step();
+
+            // Half the box's reach along x: 2 |cos| + 1 |sin|; along z: 2 |sin| + 1 |cos|.
+            var bounds = collider.Bounds;
+            var (sin, cos) = (MathF.Abs(MathF.Sin(yaw)), MathF.Abs(MathF.Cos(yaw)));
+            Assert.Equal((2f * cos) + sin, (bounds.Max.X - bounds.Min.X) / 2f, 1e-3f);
+            Assert.Equal((2f * sin) + cos, (bounds.Max.Z - bounds.Min.Z) / 2f, 1e-3f);
+            Assert.Equal(tank.Transform.Position.X, (bounds.Max.X + bounds.Min.X) / 2f, 1e-3f);
         }
     }
 
