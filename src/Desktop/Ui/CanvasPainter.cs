@@ -66,7 +66,7 @@ internal sealed unsafe class CanvasPainter : IDisposable
             return;
         }
 
-        var shade = ButtonShade(obj, pointer);
+        var shade = ButtonShade(obj, pointer, screenHeight);
         var components = obj.Components;
         for (var c = 0; c < components.Count; c++)
         {
@@ -179,7 +179,7 @@ internal sealed unsafe class CanvasPainter : IDisposable
         }
     }
 
-    private static float ButtonShade(SceneObject obj, Vector2 pointer)
+    private float ButtonShade(SceneObject obj, Vector2 pointer, int screenHeight)
     {
         var button = obj.GetComponent<Button>();
         if (button is null || !button.Enabled)
@@ -197,8 +197,16 @@ internal sealed unsafe class CanvasPainter : IDisposable
             return 0.78f;
         }
 
+        // Out of a scroll view's viewport a button is not drawn and takes no click, so it does not light up there.
         var graphic = obj.GetComponent<UiGraphic>();
-        return graphic is not null && graphic.Rect.ScreenRect.Contains(pointer) ? 1.12f : 1f;
+        var hovered = graphic is not null && graphic.Rect.ScreenRect.Contains(pointer);
+        if (hovered && _clip is { } clip)
+        {
+            var y = screenHeight - pointer.Y;
+            hovered = pointer.X >= clip.X && pointer.X <= clip.X + clip.Width && y >= clip.Y && y <= clip.Y + clip.Height;
+        }
+
+        return hovered ? 1.12f : 1f;
     }
 
     private static void DrawImage(Image image, int screenHeight, float shade)

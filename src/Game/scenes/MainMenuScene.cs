@@ -60,6 +60,9 @@ public static class MainMenuScene
     /// <summary>Units a scrolled list keeps clear above its items, for the focus ring and what stands out of a card's top.</summary>
     private const float ListHeadroom = 12f;
 
+    /// <summary>The height of the line under a scrolled list.</summary>
+    private const float FooterHeight = 30f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -233,6 +236,7 @@ public static class MainMenuScene
         list.Gap = UiKit.Gap;
         list.PadTop = list.PadBottom = ListHeadroom;
         list.View.RevealMargin = ListHeadroom;
+        list.View.RevealSnap = UiKit.Gap + FooterHeight + ListHeadroom;
 
         // Each button carries its battle's scene index and shows the battle's number.
         var buttons = kit.ButtonGrid(list.SceneObject, "level", new UiPlace(UiAnchor.TopLeft, Vector2.Zero, new Vector2(980f, 360f)), columns: 8, GameScenes.BattleCount, menu.LevelButtonEvent, GameScenes.FirstBattle, BattleNumber);
@@ -251,7 +255,7 @@ public static class MainMenuScene
         }
 
         var legend = kit.Label(card, "legend", "Green with a gold mark: already won", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomCentre, new Vector2(0f, 100f), new Vector2(900f, 30f)));
-        list.SetFooter(legend.Rect, 30f, aside: false);
+        list.SetFooter(legend.Rect, FooterHeight, aside: false);
         BackButton(kit, card, menu);
         return panel;
     }
@@ -305,6 +309,7 @@ public static class MainMenuScene
         list.PadBottom = 4f;
         list.PadSides = 10f;
         list.View.RevealMargin = markerRise;
+        list.View.RevealSnap = list.Gap + FooterHeight + list.PadBottom;
         for (var i = 0; i < GunModel.Count; i++)
         {
             var price = Prices[i].ToString(CultureInfo.InvariantCulture);
@@ -335,7 +340,7 @@ public static class MainMenuScene
         shop.pricelisttext[0].Transform.Parent!.SceneObject.GetComponent<TextLabel>()!.Text = StarterText;
         // Beside Back while the card is wide enough for every column, else under the list.
         var hint = kit.Label(card, "hint", "The Truck Hunt pays $ 15 a truck", TypeScale.Caption, UiPalette.Mist, new UiPlace(UiAnchor.BottomLeft, new Vector2(50f, 40f), new Vector2(400f, 30f)), TextAlignment.MiddleLeft);
-        list.SetFooter(hint.Rect, 30f, aside: true);
+        list.SetFooter(hint.Rect, FooterHeight, aside: true);
         BackButton(kit, card, menu);
         return panel;
     }

@@ -171,7 +171,8 @@ public sealed class UiKit
 
     /// <summary>
     /// A scrolled list filling <paramref name="parent"/> but for the given insets (in canvas units from each edge):
-    /// a clipped viewport whose content, as wide as the viewport, holds items laid out by the returned flow.
+    /// a clipped viewport whose content, as wide as the viewport, holds items laid out by the returned flow, and a
+    /// scroll bar at its right edge.
     /// </summary>
     public UiFlow ScrollList(SceneObject parent, string name, float top, float bottom, float sides)
     {
@@ -181,6 +182,9 @@ public sealed class UiKit
         var content = Scene.CreateObject("content", viewport.SceneObject).AddComponent<UiElement>();
         content.Set(UiAnchor.TopLeft, UiAnchor.TopRight, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero);
         view.Content = content;
+
+        // A slim bar at the right edge says the list goes on; it sits over the list's side padding.
+        view.Bar = Card(viewport.SceneObject, "scroll bar", new UiPlace(UiAnchor.TopRight, Vector2.Zero, new Vector2(6f, 40f)), UiPalette.Mist.WithAlphaScaled(0.7f), 3f);
         var flow = content.SceneObject.AddComponent<UiFlow>();
         flow.View = view;
         return flow;

@@ -39,6 +39,12 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
         }
     }
 
+    /// <summary>
+    /// A bar down the viewport's right edge (a child of the viewport) that shows how much of the content is in view
+    /// and where: as long as the viewport is to the content, hidden while nothing scrolls. Optional.
+    /// </summary>
+    public UiGraphic? Bar { get; set; }
+
     /// <summary>Whether the content moves up and down (on by default).</summary>
     public bool Vertical { get; set; } = true;
 
@@ -47,6 +53,12 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
 
     /// <summary>Units kept clear round an item that <see cref="Reveal"/> scrolls into view, where there is room.</summary>
     public float RevealMargin { get; set; }
+
+    /// <summary>
+    /// A reveal that would stop less than this many units from either end of the list goes all the way there, when
+    /// the item still shows whole: so the line under the last row (or above the first) shows too.
+    /// </summary>
+    public float RevealSnap { get; set; }
 
     /// <summary>Canvas units one notch of the wheel scrolls.</summary>
     public float UnitsPerNotch { get; set; } = 60f;
@@ -94,7 +106,7 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
         {
             if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view)
             {
-                view.ScrollIntoView(rect, view.RevealMargin);
+                view.ScrollIntoView(rect, view.RevealMargin, view.RevealSnap);
             }
         }
     }
@@ -117,9 +129,10 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
     /// <summary>
     /// Scrolls the least distance that brings <paramref name="item"/> (a rectangle inside the content) wholly into the
     /// viewport, with <paramref name="margin"/> units to spare where there is room; an item taller or wider than the
-    /// viewport is shown from its top or left.
+    /// viewport is shown from its top or left. With <paramref name="snap"/>, a stop that near an end of the list goes to
+    /// the end, as long as the item stays whole in view.
     /// </summary>
-    public void ScrollIntoView(UiElement item, float margin = 0f)
+    public void ScrollIntoView(UiElement item, float margin = 0f, float snap = 0f)
     {
         ArgumentNullException.ThrowIfNull(item);
         var scale = PixelsPerUnit();
@@ -153,10 +166,30 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
             }
         }
 
-        if (move != Vector2.Zero)
+        if (move == Vector2.Zero)
         {
-            ScrollPosition = _position + (move / scale);
+            return;
         }
+
+        var target = Clamp(_position + (move / scale));
+        if (Vertical && snap > 0f)
+        {
+            // How far the item's top stands below the viewport's top, and its foot above the viewport's foot, there.
+            var shift = target.Y - _position.Y;
+            var belowTop = ((view.YMax - box.YMax) / scale) - shift;
+            var aboveFoot = ((box.Y - view.Y) / scale) + shift;
+            var max = MaxScroll.Y;
+            if (max - target.Y < snap && belowTop - (max - target.Y) >= 0f)
+            {
+                target.Y = max;
+            }
+            else if (target.Y < snap && aboveFoot - target.Y >= 0f)
+            {
+                target.Y = 0f;
+            }
+        }
+
+        ScrollPosition = target;
     }
 
     void IDragStartHandler.OnDragStart(PointerEvent eventData)
@@ -216,6 +249,10 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
             _position = clamped;
             Apply();
         }
+        else
+        {
+            PlaceBar();
+        }
     }
 
     private Vector2 Clamp(Vector2 value)
@@ -231,6 +268,39 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, ISc
         if (_content is not null)
         {
             _content.AnchoredPosition = _rest + new Vector2(-_position.X, _position.Y);
+        }
+
+        PlaceBar();
+    }
+
+    private void PlaceBar()
+    {
+        if (Bar is null || Rect is null)
+        {
+            return;
+        }
+
+        var max = MaxScroll.Y;
+        var shown = _content is not null && Vertical && max > 0.5f;
+        if (Bar.Drawn != shown)
+        {
+            Bar.Drawn = shown;
+        }
+
+        if (!shown)
+        {
+            return;
+        }
+
+        var view = Rect.Size.Y;
+        var length = MathF.Max(view * view / _content!.Size.Y, MathF.Min(view, 24f));
+        var top = (view - length) * (_position.Y / max);
+        var bar = Bar.Rect;
+        var size = new Vector2(bar.SizeDelta.X, length);
+        var at = new Vector2(0f, -top);
+        if (bar.SizeDelta != size || bar.AnchoredPosition != at || bar.AnchorMin != Vector2.One)
+        {
+            bar.Set(Vector2.One, Vector2.One, Vector2.One, at, size);
         }
     }
 

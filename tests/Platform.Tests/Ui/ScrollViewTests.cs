@@ -220,6 +220,24 @@ public class ScrollViewTests
         Assert.True(list.RowWhollyShown(2));
     }
 
+    [Theory]
+    [InlineData(0f, 5, 390f)]   // just far enough
+    [InlineData(20f, 5, 400f)]  // 10 from the end: all the way, so what follows the last row shows
+    [InlineData(20f, 0, 0f)]    // and back to the very top
+    [InlineData(400f, 2, 90f)]  // never so far that the row itself leaves the view
+    public void A_reveal_near_an_end_snaps_to_it_when_the_row_stays_whole(float snap, int row, float expected)
+    {
+        using var list = new Scrolled();
+        list.View.RevealSnap = snap;
+        list.View.ScrollPosition = new Vector2(0f, row == 0 ? 150f : 0f);
+        list.Host.Step();
+
+        Assert.True(list.Host.Engine.EventSystem.Navigation.SetFocus(list.Rows[row]));
+
+        Assert.Equal(expected, list.View.ScrollPosition.Y, 2);
+        Assert.True(list.RowWhollyShown(row));
+    }
+
     [Fact]
     public void Rows_out_of_view_under_a_dialog_are_not_reachable_and_the_pointer_alone_scrolls_nothing()
     {
@@ -254,6 +272,33 @@ public class ScrollViewTests
 
         Assert.Equal(100f, list.View.ScrollPosition.Y, 2);
         Assert.Equal(100f, ViewTopOfContent(list));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(200f, 66.67f)]
+    [InlineData(400f, 133.33f)]
+    public void The_bar_is_as_long_as_the_view_is_to_the_list_and_goes_down_with_it(float scroll, float barTop)
+    {
+        using var list = new Scrolled();
+        var bar = list.Host.Scene.CreateObject("bar", list.View.SceneObject).AddComponent<Image>();
+        bar.RaycastTarget = false;
+        bar.Rect.SizeDelta = new Vector2(6f, 10f);
+        list.View.Bar = bar;
+
+        list.View.ScrollPosition = new Vector2(0f, scroll);
+        list.Host.Step();
+
+        var r = bar.Rect.ScreenRect;
+        Assert.True(bar.Drawn);
+        Assert.Equal(200f / 3f, r.Height, 1);
+        Assert.Equal(barTop, Scrolled.ViewTop - r.YMax, 1);
+        Assert.Equal(640f + 200f, r.XMax, 1);
+
+        // A list that fits has nothing to show.
+        list.View.Content!.SizeDelta = new Vector2(400f, 150f);
+        list.Host.Step();
+        Assert.False(bar.Drawn);
     }
 
     private const float ViewTopLine = Scrolled.ViewTop;
