@@ -3,6 +3,10 @@
 # time (ReadyToRun) so the first frame does not wait for the JIT, with the .NET libraries trimmed, then packed as
 # artifacts/TankArena-<version>-<rid>.tar.gz (a .zip for Windows).
 #
+# The ahead-of-time code is one composite image of the game and the runtime libraries together: compiled one by one
+# after trimming they left a few hundred methods to the JIT at start-up (among them the generic code the game
+# shares with the libraries, such as lists and dictionaries of its own types), as one image about a third of that.
+#
 #   tools/package.sh [rid ...]      rid: linux-x64 (default), linux-arm64, win-x64, osx-x64, osx-arm64
 #
 # Trimming: TrimMode=partial trims only the assemblies that declare themselves trimmable (the .NET libraries);
@@ -22,7 +26,7 @@ for rid in "${rids[@]}"; do
     out="$root/artifacts/publish/$rid"
     rm -rf "$out"
     dotnet publish "$root/src/Desktop/TankArena.Desktop.csproj" -c Release -r "$rid" --self-contained \
-        -p:PublishReadyToRun=true \
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
         -p:PublishTrimmed=true -p:TrimMode=partial \
         -p:EnableTrimAnalyzer=false -p:ILLinkTreatWarningsAsErrors=false \
         -p:JsonSerializerIsReflectionEnabledByDefault=true \

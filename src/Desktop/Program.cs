@@ -1,4 +1,5 @@
 using TankArena.Desktop.Cli;
+using TankArena.Desktop.Ui;
 using TankArena.Desktop.Window;
 using TankArena.Game;
 using TankArena.Game.Autoplay;
@@ -115,10 +116,11 @@ internal static class Program
             return GameWindow.NoDisplayExitCode;
         }
 
-        // Opening the window is the slowest step of the start. The sound effects are synthesized on a worker
-        // meanwhile (the player waits for them only if a sound is wanted before they are ready), and the engine
-        // is set up on another.
+        // Opening the window is the slowest step of the start. Workers meanwhile synthesize the sound effects (the
+        // player waits for them only if a sound is wanted before they are ready), rasterise the interface font and
+        // set up the engine.
         var sounds = Task.Run(static ISoundBank () => SoundBank.Create());
+        var font = Task.Run(UiFont.Rasterize);
 
         var folder = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog { EchoToConsole = true };
@@ -154,7 +156,7 @@ internal static class Program
             return 2;
         }
 
-        var window = WindowHost.Create(options, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed));
+        var window = WindowHost.Create(options, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed), font);
         try
         {
             var opened = window.Open(options, display);

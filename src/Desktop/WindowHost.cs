@@ -1,3 +1,4 @@
+using TankArena.Desktop.Ui;
 using TankArena.Desktop.Window;
 using TankArena.Platform.Hosting;
 using TankArena.Platform.Replay;
@@ -9,9 +10,10 @@ internal static class WindowHost
 {
     /// <summary>
     /// The window for <paramref name="options"/>, not open yet. With <see cref="DesktopOptions.Autoplay"/>,
-    /// <paramref name="autoplayer"/> makes the bot that plays instead of the devices.
+    /// <paramref name="autoplayer"/> makes the bot that plays instead of the devices. <paramref name="font"/> is the
+    /// interface font being rasterised on a worker (<see cref="UiFont.Rasterize"/>), if it is.
     /// </summary>
-    public static GameWindow Create(DesktopOptions options, WindowSettings settings, ReplayReader? replay = null, Func<HeadlessHost, int, IHeadlessPlayer>? autoplayer = null)
+    public static GameWindow Create(DesktopOptions options, WindowSettings settings, ReplayReader? replay = null, Func<HeadlessHost, int, IHeadlessPlayer>? autoplayer = null, Task<FontAtlas?>? font = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(settings);
@@ -21,7 +23,7 @@ internal static class WindowHost
             CreateInput = engine => options.Autoplay && autoplayer is not null
                 ? new AttractInput(engine, seat => autoplayer(seat, options.Seed ?? 1))
                 : new MappedDeviceInput(engine),
-            CreateOverlay = static e => new CanvasOverlay(e),
+            CreateOverlay = e => new CanvasOverlay(e, font),
             Replay = replay,
         };
     }

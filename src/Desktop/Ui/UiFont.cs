@@ -6,7 +6,7 @@ namespace TankArena.Desktop.Ui;
 internal sealed class UiFont : IDisposable
 {
     // Common places of a clear sans-serif font on Linux, Windows and macOS, best first.
-    private static readonly string[] Candidates =
+    internal static readonly string[] Candidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -36,26 +36,32 @@ internal sealed class UiFont : IDisposable
     /// The characters baked into the atlas: printable ASCII, Latin-1 (accents, °, ×, ·) and the typographic marks the
     /// game's texts use (… – — ’ “ ” • −). Raylib's default set is ASCII alone, and a missing glyph draws as "?".
     /// </summary>
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     /// <summary>Size the glyphs were rasterised at; text is scaled from it.</summary>
     public static int BakeSize => 64;
 
-    public static UiFont Load()
-    {
-        foreach (var path in Candidates)
-        {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
+    /// <summary>Rasterises the interface font's glyphs; needs no window, so a worker can do it while the window opens.</summary>
+    public static FontAtlas? Rasterize() => FontAtlas.Rasterize(Candidates, BakeSize, Codepoints);
 
-            var font = Raylib.LoadFontEx(path, BakeSize, Codepoints, Codepoints.Length);
+    /// <summary>The font, rasterised now; the window must be open.</summary>
+    public static UiFont Load() => Load(Task.FromResult(Rasterize()));
+
+    /// <summary>The font from the glyphs a worker rasterised (<see cref="Rasterize"/>), waited for if need be; the window must be open.</summary>
+    public static UiFont Load(Task<FontAtlas?> rasterizing)
+    {
+        ArgumentNullException.ThrowIfNull(rasterizing);
+        using var atlas = rasterizing.GetAwaiter().GetResult();
+        if (atlas is not null)
+        {
+            var font = atlas.Upload(BakeSize);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new UiFont(font, owned: true, Path.GetFileName(path));
+                return new UiFont(font, owned: true, atlas.Name);
             }
+
+            Raylib.UnloadFont(font);
         }
 
         return new UiFont(Raylib.GetFontDefault(), owned: false, "raylib default");

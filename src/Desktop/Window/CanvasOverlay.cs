@@ -11,10 +11,12 @@ internal sealed class CanvasOverlay : IOverlayPainter, IDisposable
     private readonly CanvasPainter _painter;
     private readonly AdOverlayPainter _ads;
 
-    public CanvasOverlay(Engine engine)
+    /// <param name="engine">The engine whose canvases and draw hooks are painted.</param>
+    /// <param name="font">The interface font's glyphs, rasterised on a worker (<see cref="UiFont.Rasterize"/>); rasterised here when null.</param>
+    public CanvasOverlay(Engine engine, Task<FontAtlas?>? font = null)
     {
         _engine = engine;
-        _font = UiFont.Load();
+        _font = font is null ? UiFont.Load() : UiFont.Load(font);
         _painter = new CanvasPainter(_font);
         _ads = new AdOverlayPainter(_font);
     }
