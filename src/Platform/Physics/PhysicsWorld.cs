@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _lentMoves = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<ContactReport> _contactReports = [];
+    private readonly RayShortcut _rayShortcut = new();
     private readonly List<TriggerReport> _triggerReports = [];
     private readonly List<PendingBounce> _bounces = [];
     private readonly List<PhysicsBody> _continuousBodies = [];
@@ -206,15 +207,29 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var unit = direction / length;
-        _rayMask = layerMask;
-        if (!Jitter.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var distance)
-            || proxy is not JitterShape shape)
+        var from = origin.ToJ();
+        var towards = unit.ToJ();
+        if (!_rayShortcut.TryRayCast(_bodies, StateVersion, from, towards, maxDistance, layerMask, out var shape, out var normal, out var distance))
+        {
+            shape = TreeRayCast(from, towards, maxDistance, layerMask, out normal, out distance);
+        }
+
+        if (shape is null)
         {
             return false;
         }
 
         hit = new RayHit(shape.Owner, origin + (unit * distance), Vector3.Normalize(normal.ToNumerics()), distance);
         return true;
+    }
+
+    /// <summary>The nearest hit through Jitter's tree alone, which can answer every ray (null for none).</summary>
+    internal JitterShape? TreeRayCast(in JVector origin, in JVector unit, float maxDistance, int layerMask, out JVector normal, out float distance)
+    {
+        _rayMask = layerMask;
+        return Jitter.DynamicTree.RayCast(origin, unit, maxDistance, _rayPre, _rayPost, out var proxy, out normal, out distance)
+            ? proxy as JitterShape
+            : null;
     }
 
     public void Dispose() => Jitter.Dispose();
