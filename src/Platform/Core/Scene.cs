@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankArena.Platform.Physics;
+using TankArena.Platform.Rendering;
 
 namespace TankArena.Platform;
 
@@ -9,6 +10,7 @@ namespace TankArena.Platform;
 public sealed class Scene
 {
     private readonly List<SceneObject> _objects = [];
+    private readonly List<Camera> _cameras = [];
     private readonly List<SceneObject> _pendingLive = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = [];
@@ -44,6 +46,9 @@ public sealed class Scene
     /// <summary>Every object of the scene that has not been destroyed, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>The cameras on this scene's objects, in the order of <see cref="Objects"/> (an object's own in its order).</summary>
+    internal IReadOnlyList<Camera> Cameras => _cameras;
+
     internal BehaviourLifecycle Lifecycle { get; }
 
     internal SequenceRunner Sequences { get; }
@@ -53,6 +58,19 @@ public sealed class Scene
     internal MessageDispatcher Messages { get; }
 
     internal bool Unloaded { get; private set; }
+
+    internal void AddCamera(Camera camera)
+    {
+        var at = _cameras.Count;
+        while (at > 0 && _cameras[at - 1].SceneObject.CreationOrder > camera.SceneObject.CreationOrder)
+        {
+            at--;
+        }
+
+        _cameras.Insert(at, camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     /// <summary>Makes an empty object, optionally under <paramref name="parent"/> (local placement at the origin).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)

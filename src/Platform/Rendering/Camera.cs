@@ -46,24 +46,19 @@ public sealed class Camera : Component
     /// <summary>
     /// The camera the host draws: among enabled cameras on active objects tagged <see cref="MainCameraTag"/>, the one
     /// with the highest <see cref="Depth"/>; when none is tagged, the same among all enabled cameras; else null.
-    /// Walks the scene without allocating.
+    /// Only an object's first camera counts. Looks at the scene's cameras alone, without allocating.
     /// </summary>
     public static Camera? FindMain(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         Camera? bestTagged = null;
         Camera? bestAny = null;
-        var objects = scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var cameras = scene.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            var obj = objects[i];
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-            {
-                continue;
-            }
-
-            var camera = obj.GetComponent<Camera>();
-            if (camera is null || !camera.Enabled)
+            var camera = cameras[i];
+            var obj = camera.SceneObject;
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed || !camera.Enabled || obj.GetComponent<Camera>() != camera)
             {
                 continue;
             }
@@ -81,6 +76,10 @@ public sealed class Camera : Component
 
         return bestTagged ?? bestAny;
     }
+
+    protected internal override void OnAttached() => Scene.AddCamera(this);
+
+    protected internal override void OnDetached() => Scene.RemoveCamera(this);
 
     /// <summary>
     /// World to OpenGL eye space (row vectors, as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/> uses): the

@@ -100,6 +100,26 @@ public class CameraTests
         Assert.Same(plain, Camera.FindMain(scene));
     }
 
+    [Fact]
+    public void Main_camera_ties_go_to_the_first_created_object_and_destroyed_cameras_drop_out()
+    {
+        using var host = TestScenes.Loaded(static _ => { });
+        var scene = host.Scene;
+        var first = scene.CreateObject("first");
+        var second = scene.CreateObject("second").AddComponent<Camera>();
+        Assert.Same(second, Camera.FindMain(scene));
+
+        // Given its camera later, the older object still wins the tie; its second camera never counts.
+        var early = first.AddComponent<Camera>();
+        var extra = first.AddComponent<Camera>();
+        extra.Depth = 9;
+        Assert.Same(early, Camera.FindMain(scene));
+
+        scene.Destroy(first);
+        host.Step();
+        Assert.Same(second, Camera.FindMain(scene));
+    }
+
     private static Camera MakeCamera(HeadlessHost host, Vector3 position, Vector3 euler)
     {
         var obj = host.Scene.CreateObject("camera");
