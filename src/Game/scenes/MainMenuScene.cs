@@ -176,14 +176,17 @@ public static class MainMenuScene
         const float pad = 12f;
         const float gap = 10f;
         const float height = 58f;
+
+        // The rows sit further apart than the buttons of a row, so the arrows keep to a row before they change rows.
+        const float rowGap = 30f;
         var layout = new UiReflow(MainPanelNeeds, CompactMainNeeds);
         layout.Move(title.GetComponent<UiElement>()!, new Vector2(24f, -20f), new Vector2(470f, 150f));
         layout.Add(chip.GetComponent<UiElement>()!, new UiPlace(UiAnchor.TopLeft, new Vector2(24f, -182f), new Vector2(420f, 60f)));
-        layout.Add(column.GetComponent<UiElement>()!, new UiPlace(UiAnchor.BottomLeft, new Vector2(24f, 20f), new Vector2(barWidth, pad + height + gap + height + pad)));
+        layout.Add(column.GetComponent<UiElement>()!, new UiPlace(UiAnchor.BottomLeft, new Vector2(24f, 20f), new Vector2(barWidth, pad + height + rowGap + height + pad)));
         for (var i = 0; i < rows.Count; i++)
         {
             // Three buttons on the first row, the rest on the second; placed from the bar's top centre like the column's.
-            var (slot, count, top) = i < 3 ? (i, 3, -pad) : (i - 3, rows.Count - 3, -pad - height - gap);
+            var (slot, count, top) = i < 3 ? (i, 3, -pad) : (i - 3, rows.Count - 3, -pad - height - rowGap);
             var width = (barWidth - (2f * pad) - ((count - 1) * gap)) / count;
             var left = pad + (slot * (width + gap));
             layout.Move(rows[i].GetComponent<UiElement>()!, new Vector2(left + (width / 2f) - (barWidth / 2f), top), new Vector2(width, height));

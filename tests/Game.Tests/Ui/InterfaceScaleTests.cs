@@ -246,6 +246,33 @@ public class InterfaceScaleTests
         return r;
     }
 
+    /// <summary>At the largest scale the main menu's two rows of buttons are walked with the arrows, as a pad's D-pad does.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void At_the_largest_scale_the_arrows_walk_the_main_menus_two_rows_and_open_the_options(int width, int height)
+    {
+        using var game = GameHost.Game(GameScenes.MainMenu, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height }, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Step(2);
+        game.Engine.EventSystem.InterfaceScale = 1.5f;
+        game.Step();
+        var focus = game.Engine.EventSystem.Navigation;
+        Assert.Equal("play button", focus.Focused?.SceneObject.Name);
+
+        string[] path = ["map button", "truck hunt button", "exit button", "options button"];
+        KeyCode[] keys = [KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            game.TapKey(keys[i]);
+            game.Step();
+            Assert.Equal(path[i], focus.Focused?.SceneObject.Name);
+        }
+
+        game.TapKey(KeyCode.Return);
+        game.Run(1f);
+        Assert.True(game.Find<MenuButtonEvents>().optionsPanel!.Active);
+    }
+
     /// <summary>
     /// The More page at the largest scale shows one tab's settings at a time, each page drawn at the full scale, on the
     /// screen, its parts apart and every control in reach of the keys; a tab is picked with the mouse. At the smallest
