@@ -82,12 +82,32 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(batchedDiffers < 100, $"{batchedDiffers} pixels differ between batched and single draws");
     }
 
-    private static int DifferingPixels(PngImage a, PngImage b)
+    [XvfbFact]
+    public void Lighting_facets_per_vertex_and_leaving_out_fog_that_does_not_fall_keep_the_demo_frame()
+    {
+        // The demo's far grass lies in the fog and its near tanks, crates and barrels do not; every mesh is faceted.
+        var quick = Path.Combine(_folder, "quick.png");
+        var full = Path.Combine(_folder, "every-pixel.png");
+        string[] Arguments(string shot) => ["--scene", $"{DemoScene}", "--seed", "1", "--frames", "1", "--screenshot", shot, "--data-dir", _folder];
+        var (code, _, stderr) = DesktopProcess.Run(underXvfb: true, Arguments(quick));
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        var (fullCode, _, fullStderr) = DesktopProcess.Run(underXvfb: true, Arguments(full), info => info.Environment["TANKARENA_LIGHT_SHORTCUTS"] = "off");
+        Assert.True(fullCode == 0, $"exit code {fullCode}: {fullStderr}");
+
+        // The same sums in another order round a few pixels the other way, by one level; fog left out where it
+        // falls, or a facet lit wrongly, changes thousands by many.
+        var a = PngImage.Load(quick);
+        var b = PngImage.Load(full);
+        Assert.True(DifferingPixels(a, b) < 100, $"{DifferingPixels(a, b)} pixels differ");
+        Assert.Equal(0, DifferingPixels(a, b, moreThan: 2));
+    }
+
+    private static int DifferingPixels(PngImage a, PngImage b, int moreThan = 0)
     {
         var differing = 0;
         for (var i = 0; i < a.Rgba.Length; i += 4)
         {
-            if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2])
+            if (Math.Abs(a.Rgba[i] - b.Rgba[i]) > moreThan || Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) > moreThan || Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > moreThan)
             {
                 differing++;
             }

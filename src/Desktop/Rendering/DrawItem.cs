@@ -15,6 +15,9 @@ internal struct DrawItem
     /// <summary>A big flat plane, drawn after everything that may stand on it.</summary>
     public bool Ground;
 
+    /// <summary>Wholly nearer to the eye than where the fog starts, so none of its pixels is fogged.</summary>
+    public bool FogFree;
+
     /// <summary>Place in the scene walk, so equal keys keep one order from frame to frame.</summary>
     public int Order;
 }

@@ -37,11 +37,13 @@ internal sealed class DrawList
     public ref readonly DrawItem this[int index] => ref _items[index];
 
     /// <summary>
-    /// Fills the list from <paramref name="renderers"/>: visible ones only, each with its world matrix; sorted
-    /// nearest first (ground planes last, the smaller first) when <paramref name="sort"/>, else in list order.
+    /// Fills the list from <paramref name="renderers"/>: visible ones only, each with its world matrix and whether
+    /// it lies wholly within <paramref name="fogStart"/> of the eye; sorted nearest first (ground planes last, the
+    /// smaller first) when <paramref name="sort"/>, else in list order.
     /// </summary>
-    public void Build(List<MeshRenderer> renderers, in Matrix4x4 viewProjection, Vector3 eye, bool sort)
+    public void Build(List<MeshRenderer> renderers, in Matrix4x4 viewProjection, Vector3 eye, float fogStart, bool sort)
     {
+        var fogStartSquared = fogStart > 0f ? fogStart * fogStart : -1f;
         var frustum = new ViewFrustum(viewProjection);
         if (_items.Length < renderers.Count)
         {
@@ -68,6 +70,10 @@ internal sealed class DrawList
             item.Ground = ground;
             item.Key = ground ? extent.X * extent.Z : Vector3.DistanceSquared(centre, eye);
             item.Order = i;
+
+            // The box's corner farthest from the eye is as far as any of its pixels can be.
+            var far = Vector3.Abs(centre - eye) + extent;
+            item.FogFree = far.LengthSquared() <= fogStartSquared;
         }
 
         Count = count;

@@ -3,30 +3,56 @@ using TankArena.Platform.Rendering;
 
 namespace TankArena.Desktop.Rendering;
 
-/// <summary>Uploads each <see cref="MeshData"/> to the GPU the first time it is drawn and keeps it by id.</summary>
+/// <summary>
+/// Uploads each <see cref="MeshData"/> to the GPU the first time it is drawn and keeps it by id, with whether it
+/// is faceted (see <see cref="IsFaceted"/>).
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<int, Mesh> _meshes = [];
+    private readonly Dictionary<int, (Mesh Mesh, bool Faceted)> _meshes = [];
 
     public int Count => _meshes.Count;
 
-    public Mesh Get(MeshData data)
+    public Mesh Get(MeshData data) => Get(data, out _);
+
+    public Mesh Get(MeshData data, out bool faceted)
     {
-        if (_meshes.TryGetValue(data.Id, out var mesh))
+        if (!_meshes.TryGetValue(data.Id, out var entry))
         {
-            return mesh;
+            entry = (Upload(data), IsFaceted(data));
+            _meshes.Add(data.Id, entry);
         }
 
-        mesh = Upload(data);
-        _meshes.Add(data.Id, mesh);
-        return mesh;
+        faceted = entry.Faceted;
+        return entry.Mesh;
+    }
+
+    /// <summary>
+    /// Whether every triangle has one normal at all three corners (a box, a bevelled crate, a flat floor): such a
+    /// mesh is lit alike all over each facet, so its light can be worked out per vertex.
+    /// </summary>
+    public static bool IsFaceted(MeshData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var normals = data.Normals;
+        var indices = data.Indices;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var n = normals[indices[i]];
+            if (normals[indices[i + 1]] != n || normals[indices[i + 2]] != n)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes.Values)
+        foreach (var entry in _meshes.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMesh(entry.Mesh);
         }
 
         _meshes.Clear();

@@ -1,29 +1,17 @@
-using TankArena.Platform.Rendering;
-
 namespace TankArena.Desktop.Rendering;
 
 /// <summary>
-/// The lit programs: one per material kind for single meshes and one per kind for instanced copies. Each is
-/// compiled the first time a draw needs it (a software GL takes a while over each shader, and most scenes use
-/// two or three kinds) and gets the frame's lighting the first time it is used in a frame.
+/// The lit programs, one per <see cref="LitVariant"/> in use. Each is compiled the first time a draw needs it (a
+/// software GL takes a while over each shader, and a scene uses only a few variants) and gets the frame's lighting
+/// the first time it is used in a frame.
 /// </summary>
 internal sealed class LitProgramSet : IDisposable
 {
-    private const int Kinds = 4;
-
-    private readonly LitProgram?[] _programs = new LitProgram?[Kinds * 2];
-    private readonly bool[] _tried = new bool[Kinds * 2];
-    private readonly int[] _litInFrame = new int[Kinds * 2];
-    private bool _shadowMap;
+    private readonly LitProgram?[] _programs = new LitProgram?[LitVariant.Count];
+    private readonly bool[] _tried = new bool[LitVariant.Count];
+    private readonly int[] _litInFrame = new int[LitVariant.Count];
     private int _frame;
     private LightingValues _light;
-
-    /// <summary>Compiles the matte program for single meshes, which every scene needs; false when the GL will not.</summary>
-    public bool Load(bool shadowMap)
-    {
-        _shadowMap = shadowMap;
-        return Get(MaterialKind.Matte, instanced: false) is not null;
-    }
 
     /// <summary>The lighting every program uses until the next call (once per frame).</summary>
     public void SetLighting(in LightingValues light)
@@ -32,16 +20,15 @@ internal sealed class LitProgramSet : IDisposable
         _frame++;
     }
 
-    /// <summary>The program for <paramref name="kind"/>, with this frame's lighting set; null when it does not compile.</summary>
-    public LitProgram? Get(MaterialKind kind, bool instanced)
+    /// <summary>The program for <paramref name="variant"/>, with this frame's lighting set; null when it does not compile.</summary>
+    public LitProgram? Get(in LitVariant variant)
     {
-        var slot = (uint)kind < Kinds ? (int)kind : (int)MaterialKind.Matte;
-        var index = (slot * 2) + (instanced ? 1 : 0);
+        var index = variant.Index;
         if (!_tried[index])
         {
             _tried[index] = true;
-            var vertex = instanced ? ShaderSources.LitVertexInstanced : ShaderSources.LitVertex;
-            _programs[index] = LitProgram.TryLoad(vertex, ShaderSources.LitFragmentFor(slot, _shadowMap), instanced);
+            var (vertex, fragment) = ShaderSources.LitSources(variant);
+            _programs[index] = LitProgram.TryLoad(vertex, fragment, variant.Instanced);
             _litInFrame[index] = _frame - 1;
         }
 

@@ -10,6 +10,9 @@ internal struct MeshBatch
 
     public int Count;
 
+    /// <summary>Every copy is nearer than where the fog starts.</summary>
+    public bool FogFree;
+
     /// <summary>Placements in raylib's matrix layout; only the first <see cref="Count"/> are this frame's.</summary>
     public Matrix4x4[] Transforms;
 }

@@ -37,6 +37,7 @@ internal sealed class MeshBatches
                 ref var fresh = ref _batches[index];
                 fresh.First = i;
                 fresh.Count = 0;
+                fresh.FogFree = true;
                 fresh.Transforms ??= new System.Numerics.Matrix4x4[4];
                 _byKey.Add(key, index);
             }
@@ -48,6 +49,7 @@ internal sealed class MeshBatches
             }
 
             batch.Transforms[batch.Count++] = RaylibConvert.ToRaylib(item.World);
+            batch.FogFree &= item.FogFree;
         }
     }
 

@@ -61,6 +61,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether copies of one mesh in one look go in one instanced draw (on by default).</summary>
     public bool Batching { get; set; } = true;
 
+    /// <summary>
+    /// Whether faceted meshes are lit per vertex and meshes nearer than the fog leave the fog out (on by default;
+    /// off lights every pixel and fogs every mesh, which looks the same to the last bit or so).
+    /// </summary>
+    public bool LightShortcuts { get; set; } = true;
+
     /// <summary>Whether meshes outside the camera's view are skipped (on by default).</summary>
     public bool Culling
     {
@@ -76,7 +82,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Load()
     {
-        _lighting = _lit.Load(Shadows == ShadowMode.Map);
+        // The plainest program tells whether the GL takes the lighting at all; the others follow as draws need them.
+        _lighting = _lit.Get(LitVariant.For(MaterialKind.Matte, false, false, false, Shadows == ShadowMode.Map)) is not null;
         _fallbackMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial = Raylib.LoadMaterialDefault();
         if (!_lighting)
@@ -135,15 +142,16 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.GetProjectionMatrix(aspect);
         Begin3D(view, projection);
 
+        var fogStart = camera.FarClip * 0.25f;
         if (_lighting)
         {
-            SetLighting(sun, sunDirection, camera, useMap, lightViewProjection);
+            SetLighting(sun, sunDirection, camera, fogStart, useMap, lightViewProjection);
         }
 
         var eye = camera.Transform.Position;
         var viewProjection = view * projection;
-        _opaqueDraws.Build(_meshes, viewProjection, eye, sort: true);
-        _transparentDraws.Build(_transparent, viewProjection, eye, sort: false);
+        _opaqueDraws.Build(_meshes, viewProjection, eye, fogStart, sort: true);
+        _transparentDraws.Build(_transparent, viewProjection, eye, fogStart, sort: false);
         LastCulledCount = _opaqueDraws.Culled + _transparentDraws.Culled;
         LastMeshCount = 0;
         LastDrawCalls = 0;
@@ -239,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetLighting(SunLight? sun, Vector3 sunDirection, Camera camera, bool useMap, in Matrix4x4 lightViewProjection)
+    private void SetLighting(SunLight? sun, Vector3 sunDirection, Camera camera, float fogStart, bool useMap, in Matrix4x4 lightViewProjection)
     {
         var light = new LightingValues(
             sunDirection,
@@ -247,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
             sun is null ? new Vector3(0.5f, 0.52f, 0.58f) : RaylibConvert.ToVector(sun.AmbientColor),
             camera.Transform.Position,
             RaylibConvert.ToVector(camera.ClearColor),
-            camera.FarClip * 0.25f,
+            fogStart,
             camera.FarClip,
             useMap,
             lightViewProjection,
@@ -277,11 +285,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref var batch = ref _batches[b];
             var renderer = list[batch.First].Renderer;
-            var mesh = _gpu.Get(renderer.Mesh!);
+            var mesh = _gpu.Get(renderer.Mesh!, out var faceted);
             var color = RaylibConvert.ToColor(renderer.Color);
 
             // Without an instanced program every copy is drawn on its own, which looks the same.
-            var instanced = batch.Count > 1 ? _lit.Get(renderer.Material, instanced: true) : null;
+            var instanced = batch.Count > 1 ? _lit.Get(Variant(renderer, true, faceted, batch.FogFree)) : null;
             if (instanced is not null)
             {
                 instanced.Prepare(color);
@@ -289,7 +297,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                var material = SingleMaterial(renderer, color);
+                var material = SingleMaterial(renderer, color, faceted, batch.FogFree);
                 for (var t = 0; t < batch.Count; t++)
                 {
                     Raylib.DrawMesh(mesh, material, batch.Transforms[t]);
@@ -307,17 +315,18 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref readonly var item = ref list[i];
             var renderer = item.Renderer;
-            var mesh = _gpu.Get(renderer.Mesh!);
-            Raylib.DrawMesh(mesh, SingleMaterial(renderer, RaylibConvert.ToColor(renderer.Color)), RaylibConvert.ToRaylib(item.World));
+            var mesh = _gpu.Get(renderer.Mesh!, out var faceted);
+            var material = SingleMaterial(renderer, RaylibConvert.ToColor(renderer.Color), faceted, item.FogFree);
+            Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(item.World));
             LastMeshCount++;
             LastDrawCalls++;
         }
     }
 
     // The lit program of the mesh's kind, or raylib's flat colours when it did not compile.
-    private unsafe Material SingleMaterial(MeshRenderer renderer, Color color)
+    private unsafe Material SingleMaterial(MeshRenderer renderer, Color color, bool faceted, bool fogFree)
     {
-        if (_lighting && _lit.Get(renderer.Material, instanced: false) is { } program)
+        if (_lighting && _lit.Get(Variant(renderer, false, faceted, fogFree)) is { } program)
         {
             program.Prepare(color);
             return program.Material;
@@ -326,4 +335,7 @@ internal sealed class SceneRenderer : IDisposable
         _fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         return _fallbackMaterial;
     }
+
+    private LitVariant Variant(MeshRenderer renderer, bool instanced, bool faceted, bool fogFree) =>
+        LitVariant.For(renderer.Material, instanced, faceted && LightShortcuts, fogFree && LightShortcuts, Shadows == ShadowMode.Map);
 }

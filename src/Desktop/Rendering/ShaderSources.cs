@@ -3,52 +3,71 @@ namespace TankArena.Desktop.Rendering;
 /// <summary>GLSL 330 sources: the lit mesh shader (one sun, soft ambient, optional shadow map) and the shadow pass.</summary>
 internal static class ShaderSources
 {
+    // Defines (after the version line): INSTANCED reads each copy's placement from an attribute (raylib's mvp is
+    // then the view-projection alone, and normals go through the inverse transpose as the single path's normal
+    // matrix does); LIGHT_PER_VERTEX lights the vertices instead of the pixels; MATERIAL_KIND as in the fragment.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The lit vertex shader for many copies of one mesh in one draw: each copy's placement comes in as an
-    /// attribute, raylib's mvp is then the view-projection alone, and normals go through the inverse transpose as
-    /// the single-mesh path's normal matrix does.
-    /// </summary>
-    public const string LitVertexInstanced = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef LIGHT_PER_VERTEX
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        SUN_LIT
+        #endif
         void main()
         {
+        #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragColor = vertexColor;
             gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
+        #ifdef LIGHT_PER_VERTEX
+            // Only for meshes whose facets have one normal at every corner: the light is then the same all over a
+            // facet, so working it out for its three corners gives what the pixels would.
+            vec4 baseColor = vertexColor * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            fragColor = vec4(sunLit(baseColor.rgb, n, max(dot(n, -sunDirection), 0.0)), baseColor.a);
+        #else
+            fragColor = vertexColor;
+        #endif
         }
         """;
 
-    // MATERIAL_KIND: 0 matte, 1 shiny, 2 emissive, 3 unlit (MaterialKind's order); see LitFragmentFor.
+    // The light of a surface of colour base and normal n that gets diffuse of the sun.
+    private const string SunLit = """
+        vec3 sunLit(vec3 base, vec3 n, float diffuse)
+        {
+            // Sky light from above, a little bounce from the ground below: shade never goes flat or black.
+            vec3 ambient = ambientColor * (0.8 + 0.25 * n.y);
+            vec3 color = base * (ambient + sunColor * diffuse);
+        #if MATERIAL_KIND == 2
+            color = mix(color, base * 1.15, 0.7);
+        #endif
+            return color;
+        }
+        """;
+
+    // MATERIAL_KIND: 0 matte, 1 shiny, 2 emissive, 3 unlit (MaterialKind's order); SHADOW_MAP adds the map's
+    // lookup; NO_FOG leaves the fog out for meshes wholly nearer than where it starts.
     public const string LitFragment = """
         #version 330
         in vec3 fragWorld;
@@ -68,6 +87,7 @@ internal static class ShaderSources
         uniform float fogStart;
         uniform float fogEnd;
         out vec4 finalColor;
+        SUN_LIT
 
         float sunVisibility(vec3 n, float facing)
         {
@@ -94,44 +114,56 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 baseColor = fragColor * colDiffuse;
         #if MATERIAL_KIND == 3
-            finalColor = baseColor;
+            finalColor = fragColor * colDiffuse;
         #else
-            vec3 base = baseColor.rgb;
+        #ifdef LIGHT_PER_VERTEX
+            vec3 color = fragColor.rgb;
+            float alpha = fragColor.a;
+        #else
+            vec4 baseColor = fragColor * colDiffuse;
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -sunDirection);
             float diffuse = max(facing, 0.0);
             if (diffuse > 0.0) diffuse *= sunVisibility(n, diffuse);
-
-            // Sky light from above, a little bounce from the ground below: shade never goes flat or black.
-            vec3 ambient = ambientColor * (0.8 + 0.25 * n.y);
-            vec3 color = base * (ambient + sunColor * diffuse);
+            vec3 color = sunLit(baseColor.rgb, n, diffuse);
         #if MATERIAL_KIND == 1
             vec3 v = normalize(viewPosition - fragWorld);
             vec3 h = normalize(v - sunDirection);
             color += sunColor * pow(max(dot(n, h), 0.0), 40.0) * 0.6 * diffuse;
-        #elif MATERIAL_KIND == 2
-            color = mix(color, base * 1.15, 0.7);
         #endif
-
+            float alpha = baseColor.a;
+        #endif
+        #ifdef NO_FOG
+            finalColor = vec4(color, alpha);
+        #else
             float fog = clamp((length(viewPosition - fragWorld) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), baseColor.a);
+            finalColor = vec4(mix(color, fogColor, fog), alpha);
+        #endif
         #endif
         }
         """;
 
     /// <summary>
-    /// The lit fragment shader for one material kind, with or without the shadow-map lookup. A software GL runs
-    /// every side of a branch for each block of pixels, even one on a uniform, so what a program cannot use is
-    /// left out of it altogether: a matte floor does not pay for a highlight or a glow it never shows.
+    /// The lit program's two stages for one variant. A software GL runs every side of a branch for each block of
+    /// pixels, even one on a uniform, so each program holds only what its meshes use: a matte floor does not pay
+    /// for a highlight, a glow or a fog it never shows, nor for lighting each pixel of a facet that is lit alike
+    /// all over.
     /// </summary>
-    public static string LitFragmentFor(int materialKind, bool shadowMap)
+    public static (string Vertex, string Fragment) LitSources(in LitVariant variant)
     {
-        // The defines must follow the version line.
-        var afterVersion = LitFragment.IndexOf('\n', StringComparison.Ordinal) + 1;
-        var defines = FormattableString.Invariant($"#define MATERIAL_KIND {materialKind}\n{(shadowMap ? "#define SHADOW_MAP\n" : "")}");
-        return string.Concat(LitFragment.AsSpan(0, afterVersion), defines, LitFragment.AsSpan(afterVersion));
+        var defines = FormattableString.Invariant(
+            $"#define MATERIAL_KIND {(int)variant.Kind}\n{Define(variant.Instanced, "INSTANCED")}{Define(variant.LightPerVertex, "LIGHT_PER_VERTEX")}{Define(variant.NoFog, "NO_FOG")}{Define(variant.ShadowMap, "SHADOW_MAP")}");
+        return (Expand(LitVertex, defines), Expand(LitFragment, defines));
+
+        static string Define(bool on, string name) => on ? $"#define {name}\n" : "";
+    }
+
+    // The defines must follow the version line.
+    private static string Expand(string source, string defines)
+    {
+        var afterVersion = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return string.Concat(source.AsSpan(0, afterVersion), defines, source.AsSpan(afterVersion)).Replace("SUN_LIT", SunLit, StringComparison.Ordinal);
     }
 
     public const string DepthVertex = """

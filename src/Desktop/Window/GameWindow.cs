@@ -131,10 +131,11 @@ internal sealed class GameWindow
             "off" => ShadowMode.Off,
             _ => ShadowMode.Blob,
         };
-        // TANKARENA_CULLING=off draws every mesh, seen or not, and TANKARENA_BATCHING=off every mesh on its own,
-        // to compare pictures or measure what each saves.
+        // TANKARENA_CULLING=off draws every mesh, seen or not, TANKARENA_BATCHING=off every mesh on its own and
+        // TANKARENA_LIGHT_SHORTCUTS=off lights and fogs every pixel, to compare pictures or measure what each saves.
         renderer.Culling = !IsOff("TANKARENA_CULLING");
         renderer.Batching = !IsOff("TANKARENA_BATCHING");
+        renderer.LightShortcuts = !IsOff("TANKARENA_LIGHT_SHORTCUTS");
         renderer.Load();
         return renderer;
     }
