@@ -226,6 +226,26 @@ public class InterfaceScaleTests
         }
     }
 
+    [Theory]
+    [InlineData("levels panel", 1f, 8)]
+    [InlineData("levels panel", 0.8f, 8)]
+    [InlineData("shop panel", 1f, 4)]
+    [InlineData("shop panel", 0.8f, 4)]
+    public void At_the_designed_scale_and_below_a_list_shows_all_its_items_in_full_rows_without_scrolling(string panelName, float scale, int columns)
+    {
+        using var game = GameHost.Game(GameScenes.MainMenu, new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 }, beforeLoad: _ => awaldisplayued.awaldisplayed = true);
+        game.Step(2);
+        game.Engine.EventSystem.InterfaceScale = scale;
+        game.Step();
+
+        // Hidden panels are inactive, so they are looked for among all of the canvas's panels.
+        var panels = new List<Panel>();
+        game.Engine.EventSystem.Canvases[0].SceneObject.GetComponentsInChildren(panels, includeInactive: true);
+        var flow = panels.Single(p => p.SceneObject.Name == panelName).SceneObject.GetComponentInChildren<Game.Ui.UiFlow>(includeInactive: true)!;
+        Assert.Equal((columns, 0f), (flow.Columns, flow.View.MaxScroll.Y));
+        Assert.True(Shown(flow.Footer!) is not null, $"{Name(flow.Footer!)} is scrolled out of view");
+    }
+
     /// <summary>The part of a control its scroll views leave on show (all of it outside any), or null when scrolled out.</summary>
     private static UiRect? Shown(Component control)
     {
