@@ -18,18 +18,12 @@ public sealed class UiPages(Engine engine, UiColor tabColour, UiColor chosenColo
 
     public bool IsPaged { get; private set; }
 
-    /// <summary>The tab buttons, in page order.</summary>
-    public IReadOnlyList<Button> Tabs => _tabs;
-
-    private readonly List<Button> _tabs = [];
-
     /// <summary>Adds a page shown by <paramref name="tab"/>; returns its number.</summary>
     public int AddPage(Button tab)
     {
         ArgumentNullException.ThrowIfNull(tab);
         var index = _pages.Count;
         _pages.Add(new Page(tab, []));
-        _tabs.Add(tab);
         tab.OnClick.AddListener(() => Show(index));
         tab.SceneObject.SetActive(IsPaged);
         return index;
