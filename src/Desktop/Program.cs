@@ -20,6 +20,9 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+
+        // Most runs open the window, so its display is checked on a worker while the command line is read.
+        var display = Task.Run(static () => DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()));
         var parsed = ParseArguments(args);
         StartupTrace.Mark("command line parsed");
         switch (parsed.Kind)
@@ -60,7 +63,7 @@ internal static class Program
                 Console.Out.WriteLine(report.ToJson());
                 return 0;
             default:
-                var code = Play(parsed.Play!);
+                var code = Play(parsed.Play!, display);
                 StartupTrace.Mark("play done");
                 return code;
         }
@@ -99,7 +102,7 @@ internal static class Program
         return heard.Length > 0 ? heard : bank.MusicNames.Contains(clip) ? "music" : "-";
     }
 
-    private static int Play(DesktopOptions options)
+    private static int Play(DesktopOptions options, Task<string?> display)
     {
         using var replay = OpenReplay(options.ReplayPath, out var replayError);
         if (replayError is not null)
@@ -110,7 +113,7 @@ internal static class Program
 
         // Before the log, the data folder and the sound device say anything: without a display the one line
         // below is all the player should see.
-        if (DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } missing)
+        if (display.GetAwaiter().GetResult() is { } missing)
         {
             Console.Error.WriteLine($"{CommandLine.ProgramName}: {missing}");
             return GameWindow.NoDisplayExitCode;
@@ -143,7 +146,7 @@ internal static class Program
         }
 
         // The window's size and mode, read before the worker may change a setting.
-        var display = WindowOptions.Display(settings);
+        var stored = WindowOptions.Display(settings);
 
         // No raylib lines from the sound device that the worker opens.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -159,7 +162,7 @@ internal static class Program
         var window = WindowHost.Create(options, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed), font);
         try
         {
-            var opened = window.Open(options, display);
+            var opened = window.Open(options, stored);
 
             // Waited for either way: what the worker made is then complete, and whatever it threw surfaces here.
             if (!setup.GetAwaiter().GetResult())
