@@ -14,7 +14,9 @@ namespace TankArena.Bench;
 /// What the engine adds to the physics library: one engine frame (one 0.02 s physics step, no behaviours) against
 /// one step of a bare Jitter2 world holding the same bodies. Moving: balls bouncing forever in a walled pen (full
 /// bounce, no friction). Asleep: boxes standing apart on a floor, all gone to sleep before measuring. The Ratio
-/// column is the engine's cost over the bare world's.
+/// column is the engine's cost over the bare world's. The engine steps its world in Jitter's deterministic solve
+/// mode (the same input plays the same in every run); <see cref="BareJitterDeterministic"/> is the bare world in
+/// that mode, so the part of the ratio that is the mode's and the part that is the engine's can be told apart.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineVersusJitterBenchmark
@@ -23,6 +25,7 @@ public class EngineVersusJitterBenchmark
 
     private HeadlessHost _host = null!;
     private World _bare = null!;
+    private World _bareDeterministic = null!;
 
     [Params(200, 1000)]
     public int Bodies { get; set; }
@@ -48,15 +51,18 @@ public class EngineVersusJitterBenchmark
         _host = new HeadlessHost(scenes, new HeadlessHostOptions { FrameSeconds = Step, Seed = 1 });
         _host.LoadScene(0);
         _bare = Asleep ? BareResting(Bodies) : BareBouncing(Bodies);
+        _bareDeterministic = Asleep ? BareResting(Bodies) : BareBouncing(Bodies);
+        _bareDeterministic.SolveMode = SolveMode.Deterministic;
 
         // Long enough for every resting box to fall asleep, and for pools to reach their working size.
         _host.Step(300);
         for (var i = 0; i < 300; i++)
         {
             _bare.Step(Step, multiThread: false);
+            _bareDeterministic.Step(Step, multiThread: false);
         }
 
-        if (Asleep && (CountAwake(_host.Engine.CurrentScene) > 0 || _bare.RawData.ActiveRigidBodies.Length > 0))
+        if (Asleep && (CountAwake(_host.Engine.CurrentScene) > 0 || _bare.RawData.ActiveRigidBodies.Length > 0 || _bareDeterministic.RawData.ActiveRigidBodies.Length > 0))
         {
             throw new InvalidOperationException("the resting boxes did not all fall asleep");
         }
@@ -67,10 +73,14 @@ public class EngineVersusJitterBenchmark
     {
         _host.Dispose();
         _bare.Dispose();
+        _bareDeterministic.Dispose();
     }
 
     [Benchmark(Baseline = true)]
     public void BareJitter() => _bare.Step(Step, multiThread: false);
+
+    [Benchmark]
+    public void BareJitterDeterministic() => _bareDeterministic.Step(Step, multiThread: false);
 
     [Benchmark]
     public void Engine() => _host.Step();

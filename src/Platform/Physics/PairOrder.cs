@@ -1,13 +1,8 @@
 namespace TankArena.Platform.Physics;
 
 /// <summary>Orders contacts by their shapes' ids, first shape first: an order that is the same in every run.</summary>
-internal sealed class PairOrder : IComparer<(int Index, ShapePair Pair)>
+internal static class PairOrder
 {
-    public static readonly PairOrder Instance = new();
-
-    public int Compare((int Index, ShapePair Pair) x, (int Index, ShapePair Pair) y)
-    {
-        var a = x.Pair.A.Id.CompareTo(y.Pair.A.Id);
-        return a != 0 ? a : x.Pair.B.Id.CompareTo(y.Pair.B.Id);
-    }
+    /// <summary>One delegate for every sort: sorting through a comparer object would make a new one each time.</summary>
+    public static readonly Comparison<(int Index, ShapePair Pair)> Compare = static (x, y) => x.Pair.Key.CompareTo(y.Pair.Key);
 }

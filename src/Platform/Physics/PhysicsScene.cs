@@ -167,12 +167,14 @@ public sealed class PhysicsScene : IDisposable
         SyncTransforms();
         _world.Step(dt);
 
-        // Only awake bodies move; with every body asleep there is nothing to write back.
-        if (_world.AnyBodyAwake)
+        // Only awake bodies move, and Jitter keeps them apart from the rest: in a field of resting crates the
+        // few moving tanks are all there is to write back.
+        var awake = _world.Jitter.RigidBodies.Active;
+        for (var i = 0; i < awake.Length; i++)
         {
-            for (var i = 0; i < _rigidbodies.Count; i++)
+            if (awake[i].Tag is PhysicsBody { Owner: Rigidbody rigidbody })
             {
-                _rigidbodies[i].SyncOut();
+                rigidbody.SyncOut();
             }
         }
 

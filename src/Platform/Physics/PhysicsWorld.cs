@@ -103,9 +103,6 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public int StateVersion { get; private set; }
 
-    /// <summary>Whether any body is awake (static and sleeping ones never move).</summary>
-    internal bool AnyBodyAwake => Jitter.RigidBodies.ActiveCount > 0;
-
     /// <summary>Makes a body at the origin, unrotated.</summary>
     public PhysicsBody CreateBody(PhysicsBodyKind kind) => CreateBody(kind, Vector3.Zero, Quaternion.Identity);
 
@@ -493,7 +490,7 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
 
-        _ordered.Sort(PairOrder.Instance);
+        _ordered.Sort(PairOrder.Compare);
     }
 
     // Low bits of the usage mask: contacts still valid; high bits: contacts the solver used this step. A fast
