@@ -8,8 +8,9 @@ internal static class DisplayCheck
 
     /// <summary>
     /// On Linux the window (GLFW built for X11) needs an X display named in DISPLAY that accepts this user; it is
-    /// opened once and closed again, because a failed open inside the window library ends in a crash. Elsewhere a
-    /// display is assumed. Returns the reason when there is none.
+    /// opened once beforehand (and closed once the window has its own, see <see cref="X11Probe"/>), because a failed
+    /// open inside the window library ends in a crash. Elsewhere a display is assumed. Returns the reason when there
+    /// is none.
     /// </summary>
     /// <param name="environment">Reads an environment variable.</param>
     /// <param name="isLinux">Whether the X11 rules apply.</param>

@@ -50,7 +50,16 @@ internal sealed class GameWindow
         _display = DisplayChoice.ForRun(options, stored, Environment.GetEnvironmentVariable("TANKARENA_FPS_CAP"));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_display.VSync ? ConfigFlags.VSyncHint : 0));
         StartupTrace.Mark("window opening");
-        Raylib.InitWindow(Math.Max(320, _display.Width), Math.Max(200, _display.Height), Title);
+        try
+        {
+            Raylib.InitWindow(Math.Max(320, _display.Width), Math.Max(200, _display.Height), Title);
+        }
+        finally
+        {
+            // The window has its own connection now: the display check's may go without the server resetting.
+            X11Probe.Release();
+        }
+
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tank arena: could not open a window (no usable display or OpenGL 3.3)");

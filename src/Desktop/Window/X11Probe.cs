@@ -3,10 +3,18 @@ using System.Text;
 
 namespace TankArena.Desktop.Window;
 
-/// <summary>Opens and closes an X display through the X library, the way the window library would, without its crash on failure.</summary>
+/// <summary>
+/// Opens an X display through the X library, the way the window library would, without its crash on failure. The
+/// connection is kept until <see cref="Release"/>: on an X server with no other client (Xvfb, as under xvfb-run and
+/// in the tests) closing the last connection makes the server reset itself, and the window's own connection, opened
+/// right after, would wait for that (some 50 ms of the start).
+/// </summary>
 internal static unsafe class X11Probe
 {
     private const string Library = "libX11.so.6";
+
+    private static nint _library;
+    private static nint _held;
 
     /// <summary>Null when <paramref name="display"/> opens; otherwise why not, in one line.</summary>
     public static string? TryOpen(string display)
@@ -43,8 +51,24 @@ internal static unsafe class X11Probe
                 return false;
             }
 
-            _ = close(connection);
+            _library = library;
+            if (Interlocked.Exchange(ref _held, connection) is var earlier and not 0)
+            {
+                _ = close(earlier);
+            }
+
             return true;
+        }
+    }
+
+    /// <summary>Closes the probe's connection, once the window has its own (or will not open); nothing when none is held.</summary>
+    public static void Release()
+    {
+        var connection = Interlocked.Exchange(ref _held, 0);
+        if (connection != 0)
+        {
+            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(_library, "XCloseDisplay");
+            _ = close(connection);
         }
     }
 
