@@ -36,6 +36,31 @@ public class ShapePoseTests
         Assert.Same(plank, hit.Shape);
     }
 
+    // The plank drives along z, so the tree keeps a box grown ahead of it; a small turn stays inside that box and
+    // the tree is not rebuilt. A ray that only the turned end can meet still finds it at once.
+    [Theory]
+    [InlineData(0.005f)]
+    [InlineData(0.01f)]
+    [InlineData(0.02f)]
+    public void A_ray_meets_the_end_of_a_driving_plank_turned_a_little(float yaw)
+    {
+        using var world = new PhysicsWorld();
+        var body = FloatingBody(world, Vector3.Zero);
+        var plank = body.AddBox(new Vector3(6f, 1f, 1f));
+        body.Velocity = new Vector3(0f, 0f, -10f);
+        world.Run(3);
+
+        plank.LocalRotation = Yaw(yaw);
+
+        // Just inside the turned plank's far end, and outside where the plank lay before.
+        var end = Vector3.Transform(new Vector3(2.9f, 0f, -0.49f), Yaw(yaw));
+        Assert.True(end.Z < -0.5f);
+        var at = body.Position + end;
+        Assert.True(world.RayCast(new Vector3(at.X, 5f, at.Z), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(plank, hit.Shape);
+        Assert.Equal(4.5f, hit.Distance, 1e-3f);
+    }
+
     [Fact]
     public void A_plank_turned_onto_a_post_touches_it_from_the_next_step()
     {
