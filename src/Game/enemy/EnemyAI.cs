@@ -86,6 +86,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     // contacts can re-plan in one physics step; while the world and the tank stand as they were, the rays would
     // meet the same things, so their answers are kept (the random legs are still drawn afresh each time).
     private readonly float[] _probeHits = new float[DirectionCount];
+    private readonly Vector3[] _probeDirections = new Vector3[DirectionCount];
     private int _probeVersion = -1;
     private Vector3 _probeOrigin;
     private Quaternion _probeRotation;
@@ -371,10 +372,10 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         {
             for (var i = 0; i < directions.Length; i++)
             {
-                _probeHits[i] = Physics.RayCast(origin, Transform.TransformDirection(directions[i]), maxMoveDistance, out var hit)
-                    ? hit.Distance
-                    : float.PositiveInfinity;
+                _probeDirections[i] = Transform.TransformDirection(directions[i]);
             }
+
+            Physics.RayDistances(origin, _probeDirections.AsSpan(0, directions.Length), maxMoveDistance, PhysicsLayers.DefaultRaycastLayers, _probeHits);
 
             _probeVersion = version;
             _probeOrigin = origin;

@@ -108,6 +108,24 @@ public sealed class PhysicsScene : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Casts one ray from <paramref name="origin"/> along each of <paramref name="directions"/>, each answered as
+    /// <see cref="RayCast(Vector3, Vector3, float, int, out RaycastHit)"/> answers it, and writes each hit's distance
+    /// (positive infinity for none) into <paramref name="distances"/>. Cheaper than one cast after another when the
+    /// reach is short.
+    /// </summary>
+    public void RayDistances(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, Span<float> distances)
+    {
+        BindPending();
+        if (_world is null || IsDisposed)
+        {
+            distances[..directions.Length].Fill(float.PositiveInfinity);
+            return;
+        }
+
+        _world.RayDistances(origin, directions, maxDistance, layerMask, distances);
+    }
+
     /// <summary>Moves bodies to transforms that code changed since the last physics step.</summary>
     public void SyncTransforms()
     {

@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<ContactReport> _contactReports = [];
     private readonly RayShortcut _rayShortcut = new();
+    private readonly List<JitterShape> _fanShapes = [];
+    private readonly List<JBoundingBox> _fanBoxes = [];
     private readonly List<TriggerReport> _triggerReports = [];
     private readonly List<PendingBounce> _bounces = [];
     private readonly List<PhysicsBody> _continuousBodies = [];
@@ -218,6 +220,84 @@ public sealed class PhysicsWorld : IDisposable
 
         hit = new RayHit(shape.Owner, origin + (unit * distance), Vector3.Normalize(normal.ToNumerics()), distance);
         return true;
+    }
+
+    /// <summary>
+    /// One ray per entry of <paramref name="directions"/> from <paramref name="origin"/>, each answered as
+    /// <see cref="RayCast(Vector3, Vector3, float, int, out RayHit)"/> answers it: <paramref name="distances"/> gets the
+    /// distance of each ray's hit, or positive infinity for none (and for a zero or endless direction). Rays of a
+    /// limited reach share one look into the tree for what lies within that reach of the origin.
+    /// </summary>
+    public void RayDistances(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, Span<float> distances)
+    {
+        if (distances.Length < directions.Length)
+        {
+            throw new ArgumentException("There must be room for a distance per direction.", nameof(distances));
+        }
+
+        var from = origin.ToJ();
+        var near = float.IsFinite(maxDistance) && maxDistance > 0f && !Jitter.IsDisposed
+            && !_rayShortcut.Handles(_bodies, StateVersion, layerMask);
+        if (near)
+        {
+            // Whatever a ray meets within its reach lies in the box of that reach round the origin.
+            _candidates.Clear();
+            _fanShapes.Clear();
+            _fanBoxes.Clear();
+            var reach = new JVector(maxDistance + 1f, maxDistance + 1f, maxDistance + 1f);
+            var sink = new ProxySink(_candidates);
+            Jitter.DynamicTree.Query(ref sink, new JBoundingBox(from - reach, from + reach));
+            for (var i = 0; i < _candidates.Count; i++)
+            {
+                // A ray from inside a shape never stops at it, and the rays' own tank is such a shape: a box that
+                // plainly holds the origin is left out instead of being asked once per ray.
+                if (_candidates[i] is JitterShape shape && (layerMask & shape.LayerBit) != 0 && shape.Owner is { IsLive: true, IsTrigger: false }
+                    && !DeepInsideBox(shape.Owner, origin))
+                {
+                    _fanShapes.Add(shape);
+                    _fanBoxes.Add(RayShortcut.Widened(shape.WorldBoundingBox));
+                }
+            }
+
+            _candidates.Clear();
+        }
+
+        for (var i = 0; i < directions.Length; i++)
+        {
+            var direction = directions[i];
+            var length = direction.Length();
+            if (!near)
+            {
+                distances[i] = RayCast(origin, direction, maxDistance, layerMask, out var hit) ? hit.Distance : float.PositiveInfinity;
+                continue;
+            }
+
+            if (!(length > 0f) || float.IsInfinity(length))
+            {
+                distances[i] = float.PositiveInfinity;
+                continue;
+            }
+
+            var distance = maxDistance;
+            var found = _rayShortcut.Nearest(_fanShapes, _fanBoxes, from, (direction / length).ToJ(), out _, ref distance);
+            distances[i] = found is null ? float.PositiveInfinity : distance;
+        }
+    }
+
+    // Inside the box by a clear margin on every side, far beyond the exact test's rounding.
+    private static bool DeepInsideBox(PhysicsShape shape, Vector3 point)
+    {
+        const float Margin = 0.01f;
+        if (shape.Kind != PhysicsShapeKind.Box)
+        {
+            return false;
+        }
+
+        var body = shape.Body;
+        var inBody = Vector3.Transform(point - body.Position, Quaternion.Conjugate(body.Rotation));
+        var local = Vector3.Transform(inBody - shape.LocalPosition, Quaternion.Conjugate(shape.LocalRotation));
+        var half = (shape.Size * 0.5f) - new Vector3(Margin);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
     }
 
     /// <summary>The nearest hit through Jitter's tree alone, which can answer every ray (null for none).</summary>

@@ -39,46 +39,94 @@ internal sealed class RayShortcut
         found = null;
         normal = JVector.Zero;
         distance = maxDistance;
-        if (version != _version)
-        {
-            Gather(bodies);
-            _version = version;
-        }
-
-        var layers = (uint)(layerMask & _present);
-        int staticCount = 0, movingCount = 0;
-        for (var rest = layers; rest != 0; rest &= rest - 1)
-        {
-            var layer = BitOperations.TrailingZeroCount(rest);
-            staticCount += _static[layer].Count;
-            movingCount += _moving[layer].Count;
-        }
-
-        if (staticCount > StaticLimit || movingCount > MovingLimit)
+        if (!Handles(bodies, version, layerMask))
         {
             return false;
         }
 
         // The boxes the ray enters, nearest first, as the tree's walk meets them.
+        var ray = new SlabRay(origin, direction);
         _entered.Clear();
-        for (var rest = layers; rest != 0; rest &= rest - 1)
+        for (var rest = (uint)(layerMask & _present); rest != 0; rest &= rest - 1)
         {
             var layer = BitOperations.TrailingZeroCount(rest);
             var statics = _static[layer];
             var boxes = _staticBoxes[layer];
             for (var i = 0; i < statics.Count; i++)
             {
-                Enter(statics[i], boxes[i], origin, direction, distance);
+                if (ray.Enters(boxes[i], distance, out var enter))
+                {
+                    Entered(enter, statics[i]);
+                }
             }
 
             // A moving shape's box is the one Jitter last gave it, as fresh as the tree's own boxes.
             var moving = _moving[layer];
             for (var i = 0; i < moving.Count; i++)
             {
-                Enter(moving[i], Widened(moving[i].WorldBoundingBox), origin, direction, distance);
+                if (ray.Enters(Widened(moving[i].WorldBoundingBox), distance, out var enter))
+                {
+                    Entered(enter, moving[i]);
+                }
             }
         }
 
+        found = NearestEntered(origin, direction, ref normal, ref distance);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="TryRayCast"/> answers rays on the layers of <paramref name="layerMask"/> in this state.</summary>
+    public bool Handles(IReadOnlyList<PhysicsBody> bodies, int version, int layerMask)
+    {
+        if (version != _version)
+        {
+            Gather(bodies);
+            _version = version;
+        }
+
+        int staticCount = 0, movingCount = 0;
+        for (var rest = (uint)(layerMask & _present); rest != 0; rest &= rest - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(rest);
+            staticCount += _static[layer].Count;
+            movingCount += _moving[layer].Count;
+        }
+
+        return staticCount <= StaticLimit && movingCount <= MovingLimit;
+    }
+
+    /// <summary>
+    /// The nearest hit of the ray (unit <paramref name="direction"/>) among <paramref name="shapes"/>, whose boxes are
+    /// <paramref name="boxes"/> (widened, see <see cref="Widened"/>): null for none nearer than <paramref name="distance"/>,
+    /// which becomes the hit's distance. The shapes are ones the ray may stop at; their tree is not consulted.
+    /// </summary>
+    public JitterShape? Nearest(List<JitterShape> shapes, List<JBoundingBox> boxes, in JVector origin, in JVector direction, out JVector normal,
+        ref float distance)
+    {
+        normal = JVector.Zero;
+        var ray = new SlabRay(origin, direction);
+        _entered.Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (ray.Enters(boxes[i], distance, out var enter))
+            {
+                Entered(enter, shapes[i]);
+            }
+        }
+
+        return NearestEntered(origin, direction, ref normal, ref distance);
+    }
+
+    /// <summary><paramref name="box"/> grown by a margin, so a box test never drops a shape the exact test would hit.</summary>
+    public static JBoundingBox Widened(in JBoundingBox box)
+    {
+        var margin = new JVector(BoxMargin, BoxMargin, BoxMargin);
+        return new JBoundingBox(box.Min - margin, box.Max + margin);
+    }
+
+    private JitterShape? NearestEntered(in JVector origin, in JVector direction, ref JVector normal, ref float distance)
+    {
+        JitterShape? found = null;
         for (var i = 0; i < _entered.Count; i++)
         {
             var (enter, shape) = _entered[i];
@@ -99,17 +147,12 @@ internal sealed class RayShortcut
             }
         }
 
-        return true;
+        return found;
     }
 
-    private void Enter(JitterShape shape, in JBoundingBox box, in JVector origin, in JVector direction, float distance)
+    // Kept in order as they come; a ray enters only a few boxes.
+    private void Entered(float enter, JitterShape shape)
     {
-        if (!box.RayIntersect(origin, direction, out var enter) || enter > distance)
-        {
-            return;
-        }
-
-        // Kept in order as they come; a ray enters only a few boxes.
         var at = _entered.Count;
         while (at > 0 && _entered[at - 1].Enter > enter)
         {
@@ -155,13 +198,6 @@ internal sealed class RayShortcut
                 }
             }
         }
-    }
-
-    // A box test must never drop a shape the exact test would hit, whatever the rounding.
-    private static JBoundingBox Widened(in JBoundingBox box)
-    {
-        var margin = new JVector(BoxMargin, BoxMargin, BoxMargin);
-        return new JBoundingBox(box.Min - margin, box.Max + margin);
     }
 
     private static List<JitterShape>[] NewLists() => NewLists<JitterShape>();

@@ -39,6 +39,51 @@ public class RayShortcutTests
         Assert.True(hits > 200, $"only {hits} of the rays hit anything");
     }
 
+    // A fan of rays from one point shares one look into the tree for what lies within reach; each ray must still
+    // stop where the tree alone would stop it.
+    [Theory]
+    [InlineData(PhysicsLayers.DefaultRaycastLayers, 15f)]
+    [InlineData(CrowdMask, 6f)]
+    [InlineData(SightMask, 15f)]
+    [InlineData(PhysicsLayers.DefaultRaycastLayers, float.PositiveInfinity)]
+    public void A_fan_of_rays_meets_what_the_tree_meets_ray_by_ray(int mask, float reach)
+    {
+        using var world = Yard(out _, out _);
+        world.Step(0.02f);
+        var random = new Random(11);
+        var tanks = world.Bodies.Where(b => b.Shapes[0] is { Kind: PhysicsShapeKind.Box, Layer: Crowd }).ToList();
+        var directions = new Vector3[17];
+        var distances = new float[17];
+        var hits = 0;
+        for (var fan = 0; fan < 60; fan++)
+        {
+            // Every other fan starts in or just beside a tank, as an enemy's probes start in its own hull.
+            var origin = fan % 2 == 0
+                ? new Vector3(Next(random, -18f, 18f), Next(random, 0.3f, 1.5f), Next(random, -18f, 18f))
+                : tanks[random.Next(tanks.Count)].Position + new Vector3(Next(random, -1f, 1f), 0f, Next(random, -1f, 1f));
+            for (var i = 0; i < 16; i++)
+            {
+                var angle = (i * MathF.Tau / 16f) + (fan * 0.1f);
+                directions[i] = new Vector3(MathF.Sin(angle), Next(random, -0.05f, 0.05f), MathF.Cos(angle)) * 2f;
+            }
+
+            directions[16] = Vector3.Zero;
+            world.RayDistances(origin, directions, reach, mask, distances);
+
+            for (var i = 0; i < 16; i++)
+            {
+                var unit = directions[i] / directions[i].Length();
+                var expected = world.TreeRayCast(origin.ToJ(), unit.ToJ(), reach, mask, out _, out var distance);
+                Assert.Equal(expected is null ? float.PositiveInfinity : distance, distances[i]);
+                hits += expected is null ? 0 : 1;
+            }
+
+            Assert.Equal(float.PositiveInfinity, distances[16]);
+        }
+
+        Assert.True(hits > 100, $"only {hits} of the rays hit anything");
+    }
+
     [Fact]
     public void A_ray_that_starts_inside_a_shape_goes_on_to_the_next_one()
     {
