@@ -27,9 +27,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _lentMoves = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<ContactReport> _contactReports = [];
-    private readonly RayShortcut _rayShortcut = new();
+    private readonly RayShortcut _rayShortcut;
     private readonly List<JitterShape> _fanShapes = [];
-    private readonly List<JBoundingBox> _fanBoxes = [];
     private readonly List<TriggerReport> _triggerReports = [];
     private readonly List<PendingBounce> _bounces = [];
     private readonly List<PhysicsBody> _continuousBodies = [];
@@ -69,6 +68,7 @@ public sealed class PhysicsWorld : IDisposable
         Jitter.NarrowPhaseFilter = filter;
         _onBeginCollide = NoteSpeculativeBounce;
         _rayPre = RayAccepts;
+        _rayShortcut = new RayShortcut(Jitter.DynamicTree);
         _rayPost = RayHitAccepts;
         Jitter.IslandActivated += _ => _scanSleepingContacts = true;
         Jitter.IslandDeactivated += _ => _scanSleepingContacts = true;
@@ -243,7 +243,6 @@ public sealed class PhysicsWorld : IDisposable
             // Whatever a ray meets within its reach lies in the box of that reach round the origin.
             _candidates.Clear();
             _fanShapes.Clear();
-            _fanBoxes.Clear();
             var reach = new JVector(maxDistance + 1f, maxDistance + 1f, maxDistance + 1f);
             var sink = new ProxySink(_candidates);
             Jitter.DynamicTree.Query(ref sink, new JBoundingBox(from - reach, from + reach));
@@ -255,7 +254,6 @@ public sealed class PhysicsWorld : IDisposable
                     && !DeepInsideBox(shape.Owner, origin))
                 {
                     _fanShapes.Add(shape);
-                    _fanBoxes.Add(RayShortcut.Widened(shape.WorldBoundingBox));
                 }
             }
 
@@ -279,7 +277,7 @@ public sealed class PhysicsWorld : IDisposable
             }
 
             var distance = maxDistance;
-            var found = _rayShortcut.Nearest(_fanShapes, _fanBoxes, from, (direction / length).ToJ(), out _, ref distance);
+            var found = _rayShortcut.Nearest(_fanShapes, from, (direction / length).ToJ(), out _, ref distance);
             distances[i] = found is null ? float.PositiveInfinity : distance;
         }
     }

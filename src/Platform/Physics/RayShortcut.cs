@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace TankArena.Platform.Physics;
@@ -8,10 +9,10 @@ namespace TankArena.Platform.Physics;
 /// and a ray that ignores a crowded layer (say, the enemy tanks') still visits every node of that crowd along its
 /// path before the layer test drops the leaves. Here the static shapes and the moving shapes of each layer are kept
 /// apart, so a ray whose layers hold only the static scenery and a handful of moving shapes tests just those, the
-/// nearest box first. The lists are gathered again whenever the world's state version moves on (every step, and every change that
-/// could change what a ray meets); the answer is the nearest accepted hit, as the tree's walk gives it.
+/// nearest box first. The lists are gathered again whenever the world's state version moves on (every step, and every
+/// change that could change what a ray meets); the answer is the nearest accepted hit, as the tree's walk gives it.
 /// </summary>
-internal sealed class RayShortcut
+internal sealed class RayShortcut(DynamicTree tree)
 {
     /// <summary>Most moving shapes a ray's layers may hold for the shortcut; more go through the tree.</summary>
     public const int MovingLimit = 16;
@@ -19,10 +20,7 @@ internal sealed class RayShortcut
     /// <summary>Most static shapes a ray's layers may hold for the shortcut; more go through the tree.</summary>
     public const int StaticLimit = 128;
 
-    private const float BoxMargin = 1e-3f;
-
     private readonly List<JitterShape>[] _static = NewLists();
-    private readonly List<JBoundingBox>[] _staticBoxes = NewLists<JBoundingBox>();
     private readonly List<JitterShape>[] _moving = NewLists();
     private readonly List<(float Enter, JitterShape Shape)> _entered = [];
     private int _present;
@@ -44,31 +42,14 @@ internal sealed class RayShortcut
             return false;
         }
 
-        // The boxes the ray enters, nearest first, as the tree's walk meets them.
-        var ray = new SlabRay(origin, direction);
+        // The boxes the ray enters, nearest first, as the tree's walk meets them: the very boxes of the tree's leaves,
+        // with its own test, so a ray that grazes a corner is let in or kept out just as the walk would.
         _entered.Clear();
         for (var rest = (uint)(layerMask & _present); rest != 0; rest &= rest - 1)
         {
             var layer = BitOperations.TrailingZeroCount(rest);
-            var statics = _static[layer];
-            var boxes = _staticBoxes[layer];
-            for (var i = 0; i < statics.Count; i++)
-            {
-                if (ray.Enters(boxes[i], distance, out var enter))
-                {
-                    Entered(enter, statics[i]);
-                }
-            }
-
-            // A moving shape's box is the one Jitter last gave it, as fresh as the tree's own boxes.
-            var moving = _moving[layer];
-            for (var i = 0; i < moving.Count; i++)
-            {
-                if (ray.Enters(Widened(moving[i].WorldBoundingBox), distance, out var enter))
-                {
-                    Entered(enter, moving[i]);
-                }
-            }
+            EnterAll(_static[layer], origin, direction, distance);
+            EnterAll(_moving[layer], origin, direction, distance);
         }
 
         found = NearestEntered(origin, direction, ref normal, ref distance);
@@ -96,32 +77,29 @@ internal sealed class RayShortcut
     }
 
     /// <summary>
-    /// The nearest hit of the ray (unit <paramref name="direction"/>) among <paramref name="shapes"/>, whose boxes are
-    /// <paramref name="boxes"/> (widened, see <see cref="Widened"/>): null for none nearer than <paramref name="distance"/>,
-    /// which becomes the hit's distance. The shapes are ones the ray may stop at; their tree is not consulted.
+    /// The nearest hit of the ray (unit <paramref name="direction"/>) among <paramref name="shapes"/>: null for none
+    /// nearer than <paramref name="distance"/>, which becomes the hit's distance. The shapes are ones the ray may
+    /// stop at and must hold every shape of its layers the ray could meet within that distance.
     /// </summary>
-    public JitterShape? Nearest(List<JitterShape> shapes, List<JBoundingBox> boxes, in JVector origin, in JVector direction, out JVector normal,
-        ref float distance)
+    public JitterShape? Nearest(List<JitterShape> shapes, in JVector origin, in JVector direction, out JVector normal, ref float distance)
     {
         normal = JVector.Zero;
-        var ray = new SlabRay(origin, direction);
         _entered.Clear();
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (ray.Enters(boxes[i], distance, out var enter))
-            {
-                Entered(enter, shapes[i]);
-            }
-        }
-
+        EnterAll(shapes, origin, direction, distance);
         return NearestEntered(origin, direction, ref normal, ref distance);
     }
 
-    /// <summary><paramref name="box"/> grown by a margin, so a box test never drops a shape the exact test would hit.</summary>
-    public static JBoundingBox Widened(in JBoundingBox box)
+    private void EnterAll(List<JitterShape> shapes, in JVector origin, in JVector direction, float distance)
     {
-        var margin = new JVector(BoxMargin, BoxMargin, BoxMargin);
-        return new JBoundingBox(box.Min - margin, box.Max + margin);
+        var nodes = tree.Nodes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.RayIntersect(origin, direction, out var enter) && !(enter > distance))
+            {
+                Entered(enter, shape);
+            }
+        }
     }
 
     private JitterShape? NearestEntered(in JVector origin, in JVector direction, ref JVector normal, ref float distance)
@@ -167,12 +145,10 @@ internal sealed class RayShortcut
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
             _static[layer].Clear();
-            _staticBoxes[layer].Clear();
             _moving[layer].Clear();
         }
 
         _present = 0;
-
         for (var b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
@@ -187,24 +163,14 @@ internal sealed class RayShortcut
                 }
 
                 _present |= 1 << shape.Layer;
-                if (isStatic)
-                {
-                    _static[shape.Layer].Add(shape.Jitter);
-                    _staticBoxes[shape.Layer].Add(Widened(shape.Jitter.WorldBoundingBox));
-                }
-                else
-                {
-                    _moving[shape.Layer].Add(shape.Jitter);
-                }
+                (isStatic ? _static : _moving)[shape.Layer].Add(shape.Jitter);
             }
         }
     }
 
-    private static List<JitterShape>[] NewLists() => NewLists<JitterShape>();
-
-    private static List<T>[] NewLists<T>()
+    private static List<JitterShape>[] NewLists()
     {
-        var lists = new List<T>[PhysicsLayers.Count];
+        var lists = new List<JitterShape>[PhysicsLayers.Count];
         for (var i = 0; i < lists.Length; i++)
         {
             lists[i] = [];

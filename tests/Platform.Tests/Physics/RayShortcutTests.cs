@@ -36,6 +36,18 @@ public class RayShortcutTests
         props[1].Enabled = false;
         hits += AssertSameAsTree(world, mask, random);
 
+        // Shapes turned on their moving bodies between steps, as a tank turns its hull.
+        props[3].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        for (var i = 0; i < world.Bodies.Count; i += 3)
+        {
+            if (world.Bodies[i] is { Kind: PhysicsBodyKind.Dynamic } body)
+            {
+                body.Shapes[0].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f + (i * 0.01f));
+            }
+        }
+
+        hits += AssertSameAsTree(world, mask, random);
+
         Assert.True(hits > 200, $"only {hits} of the rays hit anything");
     }
 
