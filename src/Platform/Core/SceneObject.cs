@@ -16,6 +16,10 @@ public sealed class SceneObject
     private int _layer;
     private bool _activeSelf = true;
 
+    // Every hook any behaviour of this object has: an object that never listens for contacts is passed over
+    // before the physics fills in a contact for it.
+    private Hooks _hooks;
+
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
@@ -101,6 +105,7 @@ public sealed class SceneObject
         if (component is Behaviour behaviour)
         {
             behaviour.CacheHooks();
+            _hooks |= behaviour.HookMask;
         }
 
         component.OnAttached();
@@ -217,14 +222,12 @@ public sealed class SceneObject
     public void SendMessage(string methodName, object? argument = null) => Scene.Messages.Send(this, methodName, argument);
 
     /// <summary>Physics calls this to run a contact hook on every enabled behaviour of this object.</summary>
+    /// <summary>Whether some behaviour of this object has the contact hook of <paramref name="kind"/>.</summary>
+    internal bool ListensFor(ContactEvent kind) => (_hooks & ContactHook(kind)) != 0;
+
     internal void DispatchContact(ContactEvent kind, Collision collision)
     {
-        var hook = kind switch
-        {
-            ContactEvent.Begin => Hooks.ContactBegin,
-            ContactEvent.Stay => Hooks.ContactStay,
-            _ => Hooks.ContactEnd,
-        };
+        var hook = ContactHook(kind);
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour { EnabledCalled: true } b && b.Has(hook))
@@ -244,6 +247,13 @@ public sealed class SceneObject
             }
         }
     }
+
+    private static Hooks ContactHook(ContactEvent kind) => kind switch
+    {
+        ContactEvent.Begin => Hooks.ContactBegin,
+        ContactEvent.Stay => Hooks.ContactStay,
+        _ => Hooks.ContactEnd,
+    };
 
     /// <summary>Physics calls this to run a trigger hook on every enabled behaviour of this object.</summary>
     internal void DispatchTrigger(bool entered, Collider other)

@@ -300,10 +300,15 @@ public sealed class PhysicsScene : IDisposable
 
     private void DeliverContact(in ContactReport report, Collider self, Collider other, bool selfIsA)
     {
-        _collision.Fill(report, self, other, selfIsA);
-        self.SceneObject.DispatchContact(report.Phase, _collision);
+        // Most objects that touch (crates, walls, floors) have nothing that listens: fill in nothing for them.
+        if (self.SceneObject.ListensFor(report.Phase))
+        {
+            _collision.Fill(report, self, other, selfIsA);
+            self.SceneObject.DispatchContact(report.Phase, _collision);
+        }
+
         var rigidbody = self.AttachedRigidbody;
-        if (rigidbody is not null && rigidbody.SceneObject != self.SceneObject)
+        if (rigidbody is not null && rigidbody.SceneObject != self.SceneObject && rigidbody.SceneObject.ListensFor(report.Phase))
         {
             // A hook may have reused the payload; fill it again for the second receiver.
             _collision.Fill(report, self, other, selfIsA);

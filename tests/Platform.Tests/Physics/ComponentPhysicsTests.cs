@@ -153,6 +153,26 @@ public class ComponentPhysicsTests
     }
 
     [Fact]
+    public void A_listener_added_during_a_touch_hears_the_rest_of_it()
+    {
+        SceneObject slab = null!;
+        using var host = TestScenes.Loaded(s =>
+        {
+            slab = s.CreateObject("slab");
+            slab.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            slab.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 4f) });
+            var ball = Ball(s, new Vector3(-1.5f, 0.5f, 0f));
+            ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(3f, 0f, 0f);
+        });
+        host.Step(5);
+
+        var log = slab.AddComponent<TouchRecorder>();
+        host.Step(150);
+
+        Assert.Equal(["stay ball", "end ball"], log.Folded());
+    }
+
+    [Fact]
     public void Trigger_hooks_reach_both_sides()
     {
         TouchRecorder zoneLog = null!;
