@@ -25,6 +25,12 @@ internal static class Program
         var display = Task.Run(static () => DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()));
         var parsed = ParseArguments(args);
         StartupTrace.Mark("command line parsed");
+        if (parsed.Kind != CommandKind.Play)
+        {
+            // No window follows: the check's connection to the X server goes as soon as the check is done.
+            _ = display.ContinueWith(static _ => X11Probe.Release(), TaskScheduler.Default);
+        }
+
         switch (parsed.Kind)
         {
             case CommandKind.Info:
