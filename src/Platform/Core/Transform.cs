@@ -44,6 +44,12 @@ public sealed class Transform
     /// </summary>
     public long ChangeCount { get; private set; }
 
+    /// <summary>How many rigid bodies and colliders of this object the physics mirrors.</summary>
+    internal int PhysicsUsers { get; set; }
+
+    /// <summary>Whether this transform waits in the physics' list of changed transforms.</summary>
+    internal bool QueuedForPhysics { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
@@ -336,6 +342,12 @@ public sealed class Transform
     {
         SceneObject.Scene.TransformChanges++;
         ChangeCount++;
+        if (PhysicsUsers != 0 && !QueuedForPhysics)
+        {
+            QueuedForPhysics = true;
+            SceneObject.Scene.Physics.TransformChanged(this);
+        }
+
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++)
         {

@@ -81,6 +81,9 @@ public abstract class Collider : Component
 
     internal PhysicsShape? Shape { get; private set; }
 
+    /// <summary>Whether the scene's physics mirrors this component (registered and not yet unregistered).</summary>
+    internal bool InPhysics { get; set; }
+
     /// <summary>Makes the shape on <paramref name="body"/> at the collider's size under <paramref name="scale"/>.</summary>
     internal abstract PhysicsShape CreateShape(PhysicsBody body, Vector3 scale);
 

@@ -21,6 +21,11 @@ public sealed class PhysicsScene : IDisposable
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _pendingBind = [];
     private readonly List<Collider> _subtree = [];
+
+    // Transforms with a rigid body or collider that moved since the last sync; a sync looks only at these
+    // unless a body or collider came or went since.
+    private readonly List<Transform> _changed = [];
+    private bool _syncAll = true;
     private readonly Collision _collision = new();
     private PhysicsWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -136,16 +141,40 @@ public sealed class PhysicsScene : IDisposable
         }
 
         // Syncing only reads transforms, so the count it ends with is the one it saw.
-        for (var i = 0; i < _rigidbodies.Count; i++)
+        if (_syncAll)
         {
-            _rigidbodies[i].SyncIn();
+            for (var i = 0; i < _rigidbodies.Count; i++)
+            {
+                _rigidbodies[i].SyncIn();
+            }
+
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _colliders[i].SyncIn();
+            }
+
+            _syncAll = false;
+        }
+        else
+        {
+            // Bodies first, then colliders, as in a full sync.
+            for (var i = 0; i < _changed.Count; i++)
+            {
+                SyncBodiesOf(_changed[i]);
+            }
+
+            for (var i = 0; i < _changed.Count; i++)
+            {
+                SyncCollidersOf(_changed[i]);
+            }
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _changed.Count; i++)
         {
-            _colliders[i].SyncIn();
+            _changed[i].QueuedForPhysics = false;
         }
 
+        _changed.Clear();
         _syncedTransformChanges = Scene.TransformChanges;
     }
 
@@ -171,6 +200,7 @@ public sealed class PhysicsScene : IDisposable
 
         _rigidbodies.Clear();
         _colliders.Clear();
+        _changed.Clear();
         _world?.Dispose();
         _world = null;
     }
@@ -200,6 +230,39 @@ public sealed class PhysicsScene : IDisposable
         DeliverTriggers(_world.TriggerReports);
     }
 
+    // Transform: a transform with physics users moved (once per sync).
+    internal void TransformChanged(Transform transform)
+    {
+        if (!IsDisposed)
+        {
+            _changed.Add(transform);
+        }
+    }
+
+    private static void SyncBodiesOf(Transform transform)
+    {
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody { InPhysics: true } rigidbody)
+            {
+                rigidbody.SyncIn();
+            }
+        }
+    }
+
+    private static void SyncCollidersOf(Transform transform)
+    {
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { InPhysics: true } collider)
+            {
+                collider.SyncIn();
+            }
+        }
+    }
+
     internal void Register(Rigidbody rigidbody)
     {
         if (IsDisposed)
@@ -208,6 +271,7 @@ public sealed class PhysicsScene : IDisposable
         }
 
         _rigidbodies.Add(rigidbody);
+        Use(rigidbody);
         _syncedTransformChanges = -1;
         rigidbody.CreateBody(World);
 
@@ -224,7 +288,11 @@ public sealed class PhysicsScene : IDisposable
 
     internal void Unregister(Rigidbody rigidbody)
     {
-        _rigidbodies.Remove(rigidbody);
+        if (_rigidbodies.Remove(rigidbody))
+        {
+            Release(rigidbody);
+        }
+
         _syncedTransformChanges = -1;
 
         // Colliders left on it find another body at the next step (unless they are going too).
@@ -239,6 +307,7 @@ public sealed class PhysicsScene : IDisposable
         }
 
         _colliders.Add(collider);
+        Use(collider);
         _syncedTransformChanges = -1;
 
         // During a build an object is made at the origin and put in its place afterwards (a template is spawned,
@@ -278,9 +347,42 @@ public sealed class PhysicsScene : IDisposable
     internal void Unregister(Collider collider)
     {
         _pendingBind.Remove(collider);
-        _colliders.Remove(collider);
+        if (_colliders.Remove(collider))
+        {
+            Release(collider);
+        }
+
         _syncedTransformChanges = -1;
         collider.Unbind();
+    }
+
+    // A body or collider came or went: the next sync looks at all of them once.
+    private void Use(Rigidbody rigidbody)
+    {
+        rigidbody.InPhysics = true;
+        rigidbody.Transform.PhysicsUsers++;
+        _syncAll = true;
+    }
+
+    private void Use(Collider collider)
+    {
+        collider.InPhysics = true;
+        collider.Transform.PhysicsUsers++;
+        _syncAll = true;
+    }
+
+    private void Release(Rigidbody rigidbody)
+    {
+        rigidbody.InPhysics = false;
+        rigidbody.Transform.PhysicsUsers--;
+        _syncAll = true;
+    }
+
+    private void Release(Collider collider)
+    {
+        collider.InPhysics = false;
+        collider.Transform.PhysicsUsers--;
+        _syncAll = true;
     }
 
     private void DeliverContacts(IReadOnlyList<ContactReport> reports)

@@ -160,6 +160,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body { get; private set; }
 
+    /// <summary>Whether the scene's physics mirrors this component (registered and not yet unregistered).</summary>
+    internal bool InPhysics { get; set; }
+
     /// <summary>The colliders that move with this body.</summary>
     internal List<Collider> Colliders { get; } = [];
 

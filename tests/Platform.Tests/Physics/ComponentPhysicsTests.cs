@@ -152,6 +152,34 @@ public class ComponentPhysicsTests
         Assert.Equal(-1f, seenByFloor.Normal.Y, 0.01f);
     }
 
+    // Once the scene has settled, code moves a static post itself or the empty object it hangs under; the post's
+    // collider is where the post is from the next step on, and so is what a ray meets.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_follows_code_that_moves_it_or_its_parent(bool moveParent)
+    {
+        SceneObject holder = null!;
+        SceneObject post = null!;
+        using var host = TestScenes.Loaded(s =>
+        {
+            Floor(s);
+            Ball(s, new Vector3(5f, 0.5f, 5f));
+            holder = s.CreateObject("holder");
+            post = s.CreateObject("post", holder);
+            post.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f) });
+        });
+        host.Step(20);
+
+        (moveParent ? holder : post).Transform.Position = new Vector3(-4f, 1f, 0f);
+        host.Step();
+
+        var bounds = post.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(-4f, (bounds.Min.X + bounds.Max.X) / 2f, 1e-3f);
+        Assert.True(host.Scene.Physics.RayCast(new Vector3(-10f, 1f, 0f), Vector3.UnitX, 20f, out var hit));
+        Assert.Same(post, hit.Collider.SceneObject);
+    }
+
     [Fact]
     public void A_listener_added_during_a_touch_hears_the_rest_of_it()
     {
