@@ -82,8 +82,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Load()
     {
-        // The plainest program tells whether the GL takes the lighting at all; the others follow as draws need them.
-        _lighting = _lit.Get(LitVariant.For(MaterialKind.Matte, false, false, false, Shadows == ShadowMode.Map)) is not null;
+        // The program most draws use (a near matte facet) tells whether the GL takes the lighting at all; the
+        // others follow as draws need them.
+        _lighting = _lit.Get(Variant(MaterialKind.Matte, false, true, true)) is not null;
         _fallbackMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial = Raylib.LoadMaterialDefault();
         if (!_lighting)
@@ -289,7 +290,7 @@ internal sealed class SceneRenderer : IDisposable
             var color = RaylibConvert.ToColor(renderer.Color);
 
             // Without an instanced program every copy is drawn on its own, which looks the same.
-            var instanced = batch.Count > 1 ? _lit.Get(Variant(renderer, true, faceted, batch.FogFree)) : null;
+            var instanced = batch.Count > 1 ? _lit.Get(Variant(renderer.Material, true, faceted, batch.FogFree)) : null;
             if (instanced is not null)
             {
                 instanced.Prepare(color);
@@ -326,7 +327,7 @@ internal sealed class SceneRenderer : IDisposable
     // The lit program of the mesh's kind, or raylib's flat colours when it did not compile.
     private unsafe Material SingleMaterial(MeshRenderer renderer, Color color, bool faceted, bool fogFree)
     {
-        if (_lighting && _lit.Get(Variant(renderer, false, faceted, fogFree)) is { } program)
+        if (_lighting && _lit.Get(Variant(renderer.Material, false, faceted, fogFree)) is { } program)
         {
             program.Prepare(color);
             return program.Material;
@@ -336,6 +337,6 @@ internal sealed class SceneRenderer : IDisposable
         return _fallbackMaterial;
     }
 
-    private LitVariant Variant(MeshRenderer renderer, bool instanced, bool faceted, bool fogFree) =>
-        LitVariant.For(renderer.Material, instanced, faceted && LightShortcuts, fogFree && LightShortcuts, Shadows == ShadowMode.Map);
+    private LitVariant Variant(MaterialKind kind, bool instanced, bool faceted, bool fogFree) =>
+        LitVariant.For(kind, instanced, faceted && LightShortcuts, fogFree && LightShortcuts, Shadows == ShadowMode.Map);
 }
