@@ -18,6 +18,14 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
+
+    // Changes made to this transform itself; ChangeCount adds the ancestors' so a move of a parent need not
+    // visit the subtree to count.
+    private long _ownChanges;
+
+    // Physics users on this transform and below: a subtree already marked dirty with none of them needs no walk.
+    private int _physicsInSubtree;
+    private int _physicsUsers;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
@@ -42,10 +50,34 @@ public sealed class Transform
     /// Grows whenever the world placement of this transform changes, by its own write or an ancestor's.
     /// Systems that mirror transforms (physics bodies) compare it with the value they last saw.
     /// </summary>
-    public long ChangeCount { get; private set; }
+    public long ChangeCount
+    {
+        get
+        {
+            var count = _ownChanges;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                count += p._ownChanges;
+            }
+
+            return count;
+        }
+    }
 
     /// <summary>How many rigid bodies and colliders of this object the physics mirrors.</summary>
-    internal int PhysicsUsers { get; set; }
+    internal int PhysicsUsers
+    {
+        get => _physicsUsers;
+        set
+        {
+            var delta = value - _physicsUsers;
+            _physicsUsers = value;
+            for (var t = this; t is not null; t = t.Parent)
+            {
+                t._physicsInSubtree += delta;
+            }
+        }
+    }
 
     /// <summary>Whether this transform waits in the physics' list of changed transforms.</summary>
     internal bool QueuedForPhysics { get; set; }
@@ -198,9 +230,13 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
-        Parent?._children.Remove(this);
+        // The count carries on from where it was under the old parent; MarkChanged below adds the one change.
+        var count = ChangeCount;
+        Unlink();
         Parent = parent;
         parent?._children.Add(this);
+        AddToAncestors(_physicsInSubtree);
+        _ownChanges += count - ChangeCount;
 
         if (keepWorldPlacement)
         {
@@ -332,17 +368,51 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        var count = ChangeCount;
+        Unlink();
+        _ownChanges = count;
+    }
+
+    // Leaves the parent, taking this subtree's physics users off the old ancestors' counts.
+    private void Unlink()
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        AddToAncestors(-_physicsInSubtree);
+        Parent._children.Remove(this);
         Parent = null;
+    }
+
+    private void AddToAncestors(int physicsUsers)
+    {
+        if (physicsUsers == 0)
+        {
+            return;
+        }
+
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            p._physicsInSubtree += physicsUsers;
+        }
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
 
     private void MarkChanged()
     {
+        _ownChanges++;
         SceneObject.Scene.TransformChanges++;
-        ChangeCount++;
-        if (PhysicsUsers != 0 && !QueuedForPhysics)
+        MarkDirty();
+    }
+
+    // A clean transform has clean ancestors (Refresh reads the parent first), so a dirty one has a dirty subtree:
+    // the walk goes on below a dirty child only to tell the physics about the users it holds.
+    private void MarkDirty()
+    {
+        if (_physicsUsers != 0 && !QueuedForPhysics)
         {
             QueuedForPhysics = true;
             SceneObject.Scene.Physics.TransformChanged(this);
@@ -351,7 +421,11 @@ public sealed class Transform
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkChanged();
+            var child = _children[i];
+            if (!child._worldDirty || child._physicsInSubtree != 0)
+            {
+                child.MarkDirty();
+            }
         }
     }
 

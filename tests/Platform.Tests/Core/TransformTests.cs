@@ -75,6 +75,88 @@ public class TransformTests
         Near(Vector3.One, leaf.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void World_placement_and_change_counts_stay_right_through_mixed_moves_reads_and_reparenting(int seed)
+    {
+        // a > b > c, a > d, and a second root e. Moves of nodes whose subtree is still unread (dirty) must reach
+        // every descendant, and each change must be counted once for the moved node and all below it.
+        var (scene, host) = Empty();
+        using var _ = host;
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b", a.SceneObject).Transform;
+        var c = scene.CreateObject("c", b.SceneObject).Transform;
+        var d = scene.CreateObject("d", a.SceneObject).Transform;
+        var e = scene.CreateObject("e").Transform;
+        Transform[] all = [a, b, c, d, e];
+        var random = new Random(seed);
+        float Next() => (float)((random.NextDouble() * 4.0) - 2.0);
+        Vector3 NextVector() => new(Next(), Next(), Next());
+
+        for (var step = 0; step < 300; step++)
+        {
+            var target = all[random.Next(all.Length)];
+            var counts = Array.ConvertAll(all, t => t.ChangeCount);
+            var changed = true;
+            switch (random.Next(6))
+            {
+                case 0:
+                    target.LocalPosition = NextVector();
+                    break;
+                case 1:
+                    target.LocalRotation = Rotation.Euler(NextVector() * 90f);
+                    break;
+                case 2:
+                    target.LocalScale = new Vector3(1.5f + (Next() / 4f), 1f, 0.75f);
+                    break;
+                case 3:
+                    target.Position = NextVector();
+                    break;
+                case 4:
+                    // c or d moves to another parent (or to the root), keeping its place or its local values.
+                    var mover = random.Next(2) == 0 ? c : d;
+                    Transform?[] parents = [a, b, e, null];
+                    var parent = parents[random.Next(parents.Length)];
+                    changed = parent != mover.Parent;
+                    target = mover;
+                    mover.SetParent(parent, random.Next(2) == 0);
+                    break;
+                default:
+                    changed = false;
+                    Near(Composed(target).Translation, target.Position);
+                    break;
+            }
+
+            for (var i = 0; i < all.Length; i++)
+            {
+                var expected = counts[i] + (changed && all[i].IsChildOf(target) ? 1 : 0);
+                Assert.Equal(expected, all[i].ChangeCount);
+            }
+
+            // Read a few, so later moves meet a mix of fresh and stale subtrees.
+            var reader = all[random.Next(all.Length)];
+            var world = Composed(reader);
+            Near(world.Translation, reader.Position);
+            Assert.True(Rotation.Angle(ComposedRotation(reader), reader.Rotation) < 0.01f);
+        }
+
+        foreach (var t in all)
+        {
+            Near(Composed(t).Translation, t.Position);
+        }
+    }
+
+    // The world matrix worked out afresh from the local values up the chain.
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * Composed(t.Parent);
+    }
+
+    private static Quaternion ComposedRotation(Transform t) => t.Parent is null ? t.LocalRotation : ComposedRotation(t.Parent) * t.LocalRotation;
+
     [Fact]
     public void Rotate_around_a_world_line_moves_and_turns_the_object()
     {

@@ -180,6 +180,43 @@ public class ComponentPhysicsTests
         Assert.Same(post, hit.Collider.SceneObject);
     }
 
+    // A gliding body carries top > arm > post, the post's collider riding on the body; the post came in from
+    // another parent. Nothing reads these objects between steps (as in a host that draws nothing), so they stay
+    // marked moved and the carried collider is not looked at again. When code then shifts top or arm, the post's
+    // collider must still take its new place on the body.
+    [Theory]
+    [InlineData("top")]
+    [InlineData("arm")]
+    public void A_collider_carried_deep_under_a_body_follows_code_that_shifts_an_object_in_between(string shifted)
+    {
+        SceneObject glider = null!;
+        SceneObject top = null!;
+        SceneObject arm = null!;
+        SceneObject post = null!;
+        using var host = TestScenes.Loaded(s =>
+        {
+            glider = s.CreateObject("glider");
+            var body = glider.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            glider.AddComponent(new SphereCollider { Radius = 0.5f });
+            top = s.CreateObject("top", glider);
+            arm = s.CreateObject("arm", top);
+            var holder = s.CreateObject("holder");
+            post = s.CreateObject("post", holder);
+            post.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 1f) });
+            post.Transform.SetParent(arm.Transform, keepWorldPlacement: false);
+        });
+        glider.GetComponent<Rigidbody>()!.Velocity = new Vector3(1f, 0f, 0f);
+        host.Step(10);
+
+        (shifted == "top" ? top : arm).Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        host.Step(3);
+
+        var bounds = post.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(5f, (bounds.Min.Z + bounds.Max.Z) / 2f, 1e-3f);
+        Assert.Equal(glider.Transform.Position.X, (bounds.Min.X + bounds.Max.X) / 2f, 1e-3f);
+    }
+
     [Fact]
     public void A_listener_added_during_a_touch_hears_the_rest_of_it()
     {
