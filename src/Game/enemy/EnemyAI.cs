@@ -97,6 +97,9 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
     private Collider? _hullCollider;
     private Collider? _playerCollider;
     private int _sightMask;
+    private bool _lookKnown;
+    private Vector3 _lookDirection;
+    private Quaternion _lookRotation;
 
     /// <summary>False once the tank has exploded.</summary>
     public bool IsAlive => isAlive;
@@ -170,7 +173,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
 
         if (hasTargetPoint && body is not null)
         {
-            Turning.RotateToDirection(body, bodyDirection, bodyRotationSpeed, Time.DeltaTime);
+            TurnTowards(body, bodyDirection, bodyRotationSpeed);
         }
 
         if (player is null || body is null)
@@ -178,19 +181,22 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
             return;
         }
 
+        // Nothing moves between the sighting and the aiming, so both use one look at the two hulls.
+        var from = HullCentre();
+        var at = PlayerCentre();
+        var toPlayer = VectorMath.Normalized(at - from);
         var wasVisible = playerVisible;
-        playerVisible = isPlayerVisible();
+        playerVisible = isPlayerVisible(from, at, toPlayer);
         if (!wasVisible && playerVisible && canFire)
         {
             StartSequence(FireDelay(FirstSightMinDelay, FirstSightMaxDelay));
         }
 
-        var toPlayer = getDirectionToPlayer();
         if (cannon is not null)
         {
             if (hasMortarCannon)
             {
-                Turning.RotateToDirection(cannon.SceneObject, toPlayer, cannonRotationSpeed, Time.DeltaTime);
+                TurnTowards(cannon.SceneObject, toPlayer, cannonRotationSpeed);
                 if (canFire)
                 {
                     cannon.Fire(player.Transform.Position);
@@ -199,7 +205,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
             }
             else if (playerVisible)
             {
-                Turning.RotateToDirection(cannon.SceneObject, toPlayer, cannonRotationSpeed, Time.DeltaTime);
+                TurnTowards(cannon.SceneObject, toPlayer, cannonRotationSpeed);
                 if (canFire)
                 {
                     cannon.Fire();
@@ -208,7 +214,7 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
             }
             else
             {
-                Turning.RotateToDirection(cannon.SceneObject, bodyDirection, cannonRotationSpeed, Time.DeltaTime);
+                TurnTowards(cannon.SceneObject, bodyDirection, cannonRotationSpeed);
             }
         }
 
@@ -425,26 +431,52 @@ public class EnemyAI : Behaviour, IEnemyTank, IDamageable, IEnemyTarget
         return _playerCollider.Transform.TransformPoint(_playerCollider.Center);
     }
 
-    private Vector3 getDirectionToPlayer() => VectorMath.Normalized(PlayerCentre() - HullCentre());
-
-    private bool isPlayerVisible()
+    /// <summary>
+    /// Whether the sighting ray from <paramref name="from"/> (the hull's middle) along <paramref name="toPlayer"/>
+    /// meets the player first; <paramref name="at"/> is the middle of the player's hull.
+    /// </summary>
+    private bool isPlayerVisible(Vector3 from, Vector3 at, Vector3 toPlayer)
     {
         // Aimed at the middle of the player's hull, the ray meets the hull before that point, so it need go no
         // farther: whatever lies beyond cannot be the first thing it meets.
-        var from = HullCentre();
         var reach = viewDistance;
         if (_playerCollider is not null)
         {
-            reach = MathF.Min(reach, Vector3.Distance(from, PlayerCentre()) + 0.01f);
+            reach = MathF.Min(reach, Vector3.Distance(from, at) + 0.01f);
         }
 
-        if (!Physics.RayCast(from, getDirectionToPlayer(), reach, _sightMask, out var hit))
+        if (!Physics.RayCast(from, toPlayer, reach, _sightMask, out var hit))
         {
             return false;
         }
 
         return hit.Collider.SceneObject.CompareTag(GameTags.Player);
     }
+
+    // Turns as Turning.RotateToDirection does. The hull and the idle turret look along the same direction until the
+    // next waypoint, so the look rotation is worked out once per direction rather than once per turn.
+    private void TurnTowards(SceneObject target, Vector3 direction, float rate)
+    {
+        if (VectorMath.ApproximatelyEqual(direction, Vector3.Zero))
+        {
+            return;
+        }
+
+        if (!_lookKnown || !SameBits(direction, _lookDirection))
+        {
+            _lookDirection = direction;
+            _lookRotation = Rotation.LookRotation(direction, Vector3.UnitY);
+            _lookKnown = true;
+        }
+
+        Turning.RotateTo(target, _lookRotation, rate, Time.DeltaTime);
+    }
+
+    // Bit for bit, so a cached rotation is only reused for the very input it came from (0 and -0 apart).
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private IEnumerator FireDelay(float minDelay, float maxDelay)
     {

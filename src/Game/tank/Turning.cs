@@ -19,7 +19,16 @@ public static class Turning
             return;
         }
 
-        var wanted = Rotation.LookRotation(direction, Vector3.UnitY);
+        RotateTo(target, Rotation.LookRotation(direction, Vector3.UnitY), rate, deltaTime);
+    }
+
+    /// <summary>
+    /// Turns <paramref name="target"/> towards the world rotation <paramref name="wanted"/> by the same fraction
+    /// of the way as <see cref="RotateToDirection"/>, for a caller that already knows the look rotation.
+    /// </summary>
+    public static void RotateTo(SceneObject target, Quaternion wanted, float rate, float deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(target);
         var t = MathF.Min(deltaTime * rate, 1f);
         target.Transform.Rotation = Rotation.Slerp(target.Transform.Rotation, wanted, t);
     }
