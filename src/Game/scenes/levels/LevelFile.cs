@@ -333,7 +333,7 @@ public static class LevelFile
     private static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
-    private sealed record EnemySpec(int Line, BulletType Weapon, int Lives, bool Chase);
+    private sealed record EnemyEntry(int Line, BulletType Weapon, int Lives, bool Chase);
 
     /// <summary>The header as read so far.</summary>
     private sealed class Header
@@ -355,7 +355,7 @@ public static class LevelFile
         public LevelTheme Theme { get; private set; } = LevelTheme.Meadow;
 
         /// <summary>Indexed by enemy number 1..15.</summary>
-        public EnemySpec?[] Enemies { get; } = new EnemySpec?[MaxEnemies + 1];
+        public EnemyEntry?[] Enemies { get; } = new EnemyEntry?[MaxEnemies + 1];
 
         public LevelFileError? Read(string key, string value, int line, int column)
         {
@@ -469,7 +469,7 @@ public static class LevelFile
                 }
             }
 
-            Enemies[EnemyNumber(char.ToUpperInvariant(numberText[0]))] = new EnemySpec(line, weapon, lives, chase);
+            Enemies[EnemyNumber(char.ToUpperInvariant(numberText[0]))] = new EnemyEntry(line, weapon, lives, chase);
             return null;
         }
     }
