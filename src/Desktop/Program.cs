@@ -166,11 +166,13 @@ internal static class Program
         }
 
         var window = WindowHost.Create(options, WindowOptions, replay, static (seat, seed) => new AutoPlayer(seat, seed), font);
+        var waited = false;
         try
         {
             var opened = window.Open(options, stored);
 
             // Waited for either way: what the worker made is then complete, and whatever it threw surfaces here.
+            waited = true;
             if (!setup.GetAwaiter().GetResult())
             {
                 return 2;
@@ -187,6 +189,20 @@ internal static class Program
         finally
         {
             window.Close();
+
+            // When opening the window threw, the worker may still be setting up: the session must not be disposed
+            // under it, and what it threw is logged rather than lost.
+            if (!waited)
+            {
+                try
+                {
+                    setup.Wait();
+                }
+                catch (AggregateException e)
+                {
+                    log.Error($"the engine's set-up failed too: {e.InnerException?.Message ?? e.Message}");
+                }
+            }
         }
     }
 
