@@ -221,10 +221,10 @@ public sealed class SceneObject
     /// </summary>
     public void SendMessage(string methodName, object? argument = null) => Scene.Messages.Send(this, methodName, argument);
 
-    /// <summary>Physics calls this to run a contact hook on every enabled behaviour of this object.</summary>
     /// <summary>Whether some behaviour of this object has the contact hook of <paramref name="kind"/>.</summary>
     internal bool ListensFor(ContactEvent kind) => (_hooks & ContactHook(kind)) != 0;
 
+    /// <summary>Physics calls this to run a contact hook on every enabled behaviour of this object.</summary>
     internal void DispatchContact(ContactEvent kind, Collision collision)
     {
         var hook = ContactHook(kind);
