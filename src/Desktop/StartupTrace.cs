@@ -9,7 +9,7 @@ namespace TankArena.Desktop;
 internal static class StartupTrace
 {
     private static readonly DateTime? Started = Environment.GetEnvironmentVariable("TANKARENA_STARTUP_TRACE") is { Length: > 0 }
-        ? Process.GetCurrentProcess().StartTime
+        ? ProcessStart()
         : null;
 
     public static void Mark(string stage)
@@ -18,5 +18,11 @@ internal static class StartupTrace
         {
             Console.Error.WriteLine($"startup {(DateTime.Now - started).TotalMilliseconds,7:F1} ms  {stage}");
         }
+    }
+
+    private static DateTime ProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.StartTime;
     }
 }
